@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace MorphRush.Platform.Headless;
+
+/// <summary>
+/// Work time and allocations of each frame. Allocation figures count only steady-state frames:
+/// not the frame of a scene load nor the warm-up frames after it.
+/// </summary>
+public sealed class FrameStats
+{
+    public const int WarmUpFramesAfterLoad = 30;
+    private long workTicksTotal;
+    private long workTicksMax;
+    private long steadyAllocated;
+    private int steadyFrames;
+    private int framesSinceLoad;
+    private int lastLoadCount = -1;
+
+    public int Frames { get; private set; }
+    public double WorkMicrosMean => Frames == 0 ? 0 : TicksToMicros(workTicksTotal) / Frames;
+    public double WorkMicrosMax => TicksToMicros(workTicksMax);
+    public double AllocatedBytesPerFrame => steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames;
+    public int SteadyFrames => steadyFrames;
+
+    /// <summary>Runs one frame of the engine and records its cost.</summary>
+    public void Measure(Engine engine, float delta)
+    {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        engine.Tick(delta);
+        long ticks = Stopwatch.GetTimestamp() - start;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Record(ticks, allocated, engine.Scenes.LoadCount);
+    }
+
+    internal void Record(long workTicks, long allocatedBytes, int sceneLoadCount)
+    {
+        Frames++;
+        workTicksTotal += workTicks;
+        workTicksMax = Math.Max(workTicksMax, workTicks);
+        if (sceneLoadCount != lastLoadCount)
+        {
+            // The first load is the boot scene; steady state starts after the first level is up.
+            lastLoadCount = sceneLoadCount;
+            framesSinceLoad = 0;
+            return;
+        }
+
+        if (++framesSinceLoad <= WarmUpFramesAfterLoad || sceneLoadCount < 2) return;
+        steadyFrames++;
+        steadyAllocated += allocatedBytes;
+    }
+
+    private static double TicksToMicros(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,8 @@
+namespace MorphRush.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,23 @@
+using System.Collections;
+using MorphRush.Platform.Behaviours;
+
+namespace MorphRush.Platform.Routines;
+
+/// <summary>Handle of a timed routine: a sequence that runs across frames, owned by a behaviour.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Behaviour Owner { get; }
+    internal IEnumerator Body { get; }
+    internal WaitKind Kind { get; set; }
+    internal double WakeAt { get; set; }
+    internal Routine? Awaited { get; set; }
+
+    /// <summary>False once the routine has finished or was stopped.</summary>
+    public bool IsRunning { get; internal set; } = true;
+}

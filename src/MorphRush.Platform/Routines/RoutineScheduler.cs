@@ -1,0 +1,171 @@
+using System.Collections;
+using MorphRush.Platform.Behaviours;
+
+namespace MorphRush.Platform.Routines;
+
+/// <summary>Resumes waiting routines at their moment in the frame. Lists are swapped, never reallocated.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly FrameTime time;
+    private List<Routine> frameWaits = new();
+    private List<Routine> frameWaitsNext = new();
+    private List<Routine> endOfFrame = new();
+    private List<Routine> endOfFrameNext = new();
+    private List<Routine> physics = new();
+    private List<Routine> physicsNext = new();
+    private readonly List<Routine> awaitingOthers = new();
+
+    internal RoutineScheduler(FrameTime time) => this.time = time;
+
+    /// <summary>Number of routines currently waiting (for tests and diagnostics).</summary>
+    public int WaitingCount => frameWaits.Count + endOfFrame.Count + physics.Count + awaitingOthers.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled || owner.destroyRequested)
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
+
+        (owner.routines ??= new List<Routine>()).Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (!routine.IsRunning) return;
+        routine.IsRunning = false;
+        routine.Owner.routines?.Remove(routine);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        var list = owner.routines;
+        if (list is null) return;
+        foreach (var r in list) r.IsRunning = false;
+        list.Clear();
+    }
+
+    internal void ResumeFrameWaits() => Resume(ref frameWaits, ref frameWaitsNext);
+    internal void ResumeEndOfFrame() => Resume(ref endOfFrame, ref endOfFrameNext);
+    internal void ResumePhysics() => Resume(ref physics, ref physicsNext);
+
+    private void Resume(ref List<Routine> current, ref List<Routine> next)
+    {
+        if (current.Count == 0) return;
+        // Routines that wait again during this pass land in the fresh list and run next time.
+        (current, next) = (next, current);
+        var due = next;
+        for (int i = 0; i < due.Count; i++)
+        {
+            var r = due[i];
+            if (!r.IsRunning) continue;
+            if (r.Kind == WaitKind.Seconds && time.Time < r.WakeAt)
+            {
+                current.Add(r);
+                continue;
+            }
+
+            Advance(r);
+        }
+
+        due.Clear();
+    }
+
+    private void Advance(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch
+        {
+            Finish(routine);
+            throw;
+        }
+
+        if (!routine.IsRunning) return; // stopped from inside its own step
+        if (!more)
+        {
+            Finish(routine);
+            return;
+        }
+
+        Enqueue(routine, routine.Body.Current);
+    }
+
+    private void Enqueue(Routine routine, object? yielded)
+    {
+        switch (yielded)
+        {
+            case null:
+                routine.Kind = WaitKind.NextFrame;
+                frameWaits.Add(routine);
+                break;
+            case SecondsWait s:
+                routine.Kind = WaitKind.Seconds;
+                routine.WakeAt = time.Time + s.Seconds;
+                frameWaits.Add(routine);
+                break;
+            case Routine other:
+                routine.Kind = WaitKind.Routine;
+                routine.Awaited = other;
+                if (other.IsRunning) awaitingOthers.Add(routine);
+                else frameWaits.Add(routine);
+                break;
+            case IEnumerator nested:
+                Enqueue(routine, Start(routine.Owner, nested));
+                return;
+            default:
+                if (ReferenceEquals(yielded, Wait.EndOfFrame))
+                {
+                    routine.Kind = WaitKind.EndOfFrame;
+                    endOfFrame.Add(routine);
+                }
+                else if (ReferenceEquals(yielded, Wait.PhysicsStep))
+                {
+                    routine.Kind = WaitKind.PhysicsStep;
+                    physics.Add(routine);
+                }
+                else
+                {
+                    // Anything else behaves like a wait for the next frame.
+                    routine.Kind = WaitKind.NextFrame;
+                    frameWaits.Add(routine);
+                }
+
+                break;
+        }
+
+    }
+
+    private void Finish(Routine routine)
+    {
+        Stop(routine);
+        if (awaitingOthers.Count == 0) return;
+        for (int i = awaitingOthers.Count - 1; i >= 0; i--)
+        {
+            var waiter = awaitingOthers[i];
+            if (waiter.Awaited != routine && waiter.IsRunning) continue;
+            awaitingOthers.RemoveAt(i);
+            if (!waiter.IsRunning) continue;
+            waiter.Awaited = null;
+            waiter.Kind = WaitKind.NextFrame;
+            frameWaits.Add(waiter);
+        }
+    }
+
+    /// <summary>Drops stopped routines that still sit in the lists (after a scene load).</summary>
+    internal void Compact()
+    {
+        frameWaits.RemoveAll(static r => !r.IsRunning);
+        endOfFrame.RemoveAll(static r => !r.IsRunning);
+        physics.RemoveAll(static r => !r.IsRunning);
+        awaitingOthers.RemoveAll(static r => !r.IsRunning);
+    }
+}

@@ -1,0 +1,18 @@
+namespace MorphRush.Platform.Routines;
+
+/// <summary>
+/// What a routine can yield: <c>null</c> for the next frame, <see cref="Seconds"/> for scaled time,
+/// <see cref="EndOfFrame"/>, <see cref="PhysicsStep"/>, or another routine's handle to wait for it to end.
+/// </summary>
+public static class Wait
+{
+    public static readonly object EndOfFrame = new EndOfFrameWait();
+    public static readonly object PhysicsStep = new PhysicsStepWait();
+
+    /// <summary>Scaled seconds: never elapses while the time scale is 0.</summary>
+    public static SecondsWait Seconds(float seconds) => new(seconds);
+
+    private sealed class EndOfFrameWait;
+
+    private sealed class PhysicsStepWait;
+}

@@ -1,0 +1,10 @@
+namespace MorphRush.Platform.Routines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    PhysicsStep,
+    Routine,
+}

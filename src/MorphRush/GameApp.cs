@@ -1,0 +1,68 @@
+using MorphRush.Content;
+using MorphRush.Platform;
+using MorphRush.Platform.Headless;
+using MorphRush.Platform.Logging;
+using MorphRush.Platform.Storage;
+
+namespace MorphRush.App;
+
+/// <summary>Starts the game: parses the command line, picks the host and runs the first scene.</summary>
+public static class GameApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFatal = 1;
+    public const int ExitBadArguments = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            stderr.WriteLine($"morph-rush: {error}");
+            stderr.WriteLine(LaunchOptions.Usage);
+            return ExitBadArguments;
+        }
+
+        if (options.Help)
+        {
+            stdout.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, stderr) : RunDesktop(options, stderr);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"morph-rush: {e.Message}");
+            return ExitFatal;
+        }
+    }
+
+    private static Engine CreateEngine(LaunchOptions options, TextWriter stderr, Platform.Input.IInputSource? input)
+    {
+        var files = new DataFolder(options.DataDir ?? DataFolder.DefaultRoot());
+        files.EnsureCreated();
+        var log = new PlatformLog(stderr, echoInfo: false);
+        return new Engine(new EngineServices { Files = files, Log = log, Seed = options.Seed, InputSource = input });
+    }
+
+    private static int RunHeadless(LaunchOptions options, TextWriter stderr)
+    {
+        var engine = CreateEngine(options, stderr, new ScriptedInput());
+        var first = GameScenes.Register(engine);
+        engine.Scenes.LoadNow(first);
+        var host = new HeadlessHost(engine, options.Fps);
+        host.Run(options.Frames ?? int.MaxValue);
+        if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, levelNumber: 0).WriteTo(report);
+        return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
+    }
+
+    private static int RunDesktop(LaunchOptions options, TextWriter stderr)
+    {
+        _ = options;
+        stderr.WriteLine("morph-rush: the desktop window is not available in this build; run with --headless");
+        return ExitFatal;
+    }
+}

@@ -1,0 +1,3 @@
+using MorphRush.App;
+
+return GameApp.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,34 @@
+using MorphRush.App;
+using MorphRush.Tests.Harness;
+
+namespace MorphRush.Tests.Platform;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames")]
+    [InlineData("--fps", "0")]
+    [InlineData("--window", "12")]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "x1")]
+    public void Bad_arguments_exit_with_two_and_a_usage_line(params string[] args)
+    {
+        var err = new StringWriter();
+        Assert.Equal(2, GameApp.Run(args, TextWriter.Null, err));
+        Assert.Contains("usage: morph-rush", err.ToString());
+    }
+
+    [Fact]
+    public void Headless_run_writes_the_report()
+    {
+        using var w = new TestWorld();
+        var report = Path.Combine(w.DataDir, "r.json");
+        var code = GameApp.Run(new[] { "--headless", "--frames", "100", "--seed", "3", "--data-dir", w.DataDir, "--report", report }, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(100, doc.RootElement.GetProperty("frames").GetInt32());
+        foreach (var key in new[] { "simulatedSeconds", "levelsStarted", "levelsWon", "levelsLost", "levelNumber", "frameWorkMicrosMean", "frameWorkMicrosMax", "allocatedBytesPerFrame", "warnings", "errors" })
+            Assert.True(doc.RootElement.TryGetProperty(key, out _), key);
+    }
+}

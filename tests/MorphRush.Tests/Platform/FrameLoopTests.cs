@@ -1,0 +1,40 @@
+using MorphRush.Tests.Harness;
+
+namespace MorphRush.Tests.Platform;
+
+public class FrameLoopTests
+{
+    [Theory]
+    [InlineData(1f / 60, 1f, new[] { 0, 1, 1, 1, 1, 1 })]
+    [InlineData(1f / 30, 1f, new[] { 1, 2, 2, 1, 2, 2 })]
+    [InlineData(1f / 30, 0f, new[] { 0, 0, 0, 0, 0, 0 })]
+    [InlineData(1f / 30, 2f, new[] { 3, 3, 4, 3, 3, 4 })]
+    [InlineData(1f, 1f, new[] { 8, 8, 8, 8, 8, 8 })]
+    public void Physics_steps_per_frame_follow_the_accumulator_and_the_cap(float delta, float scale, int[] expected)
+    {
+        using var w = new TestWorld();
+        Probe probe = null!;
+        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        w.Engine.Time.TimeScale = scale;
+        var steps = new List<int>();
+        for (int i = 0; i < expected.Length; i++)
+        {
+            int before = probe.CountOf("FixedUpdate");
+            w.Engine.Tick(delta);
+            steps.Add(probe.CountOf("FixedUpdate") - before);
+        }
+
+        Assert.Equal(expected, steps);
+    }
+
+    [Fact]
+    public void Delta_reads_as_the_fixed_step_inside_physics_and_scaled_outside()
+    {
+        using var w = new TestWorld();
+        w.Scene("s", _ => { });
+        w.Engine.Time.TimeScale = 0.5f;
+        w.Engine.Tick(0.1f);
+        Assert.Equal(0.05f, w.Engine.Time.DeltaTime, 5);
+        Assert.Equal(0.1f, w.Engine.Time.UnscaledDeltaTime, 5);
+    }
+}

@@ -1,0 +1,56 @@
+using MorphRush.Platform;
+using MorphRush.Platform.Logging;
+using MorphRush.Platform.Storage;
+using MorphRush.Tests.Harness;
+
+namespace MorphRush.Tests.Platform;
+
+public class ServiceTests
+{
+    [Fact]
+    public void Random_ranges_hold_at_their_bounds()
+    {
+        var r = new RandomSource(7);
+        var ints = Enumerable.Range(0, 5000).Select(_ => r.Range(3, 6)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 3, 4, 5 }, ints);
+        Assert.Equal(4, r.Range(4, 4));
+        var floats = Enumerable.Range(0, 5000).Select(_ => r.Range(-1f, 1f)).ToList();
+        Assert.All(floats, f => Assert.InRange(f, -1f, 1f));
+        Assert.Equal(2f, r.Range(2f, 2f));
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        Assert.Equal(Enumerable.Range(0, 20).Select(_ => a.Range(0, 100)), Enumerable.Range(0, 20).Select(_ => b.Range(0, 100)));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"AUDIO_STATUS\": \"on\"}")]
+    [InlineData("")]
+    public void A_damaged_settings_file_reads_as_empty_with_one_warning_and_is_replaced(string content)
+    {
+        using var w = new TestWorld();
+        var path = Path.Combine(w.DataDir, "s.json");
+        File.WriteAllText(path, content);
+        var log = new PlatformLog();
+        var store = new SettingsStore(path, log);
+        Assert.Equal(1, store.GetInt("AUDIO_STATUS", 1));
+        Assert.Equal(1, log.WarningCount);
+        store.SetInt("AUDIO_STATUS", 0);
+        var reread = new SettingsStore(path, log);
+        Assert.Equal(0, reread.GetInt("AUDIO_STATUS", 1));
+        Assert.Equal(1, log.WarningCount);
+    }
+
+    [Fact]
+    public void Analytics_reports_are_appended_as_json_lines()
+    {
+        using var w = new TestWorld();
+        w.Analytics.LevelStarted("3");
+        w.Analytics.LevelFinished(true, 0, "3");
+        var lines = File.ReadAllLines(Path.Combine(w.DataDir, "analytics.jsonl"));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"level_started\"", lines[0]);
+        Assert.Contains("\"completed\":true", lines[1]);
+    }
+}
