@@ -1,6 +1,9 @@
 using System.Numerics;
 using MorphRush.Platform.Analytics;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Audio;
 using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Haptics;
 using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Physics;
@@ -8,14 +11,15 @@ using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Routines;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Storage;
+using MorphRush.Platform.Tweens;
 using MorphRush.Platform.Ui;
 
 namespace MorphRush.Platform;
 
 /// <summary>
 /// The engine: owns the scene's objects, runs the frame loop and holds the services.
-/// One frame: input, time, Start, physics steps, UI events, Update, frame waits, LateUpdate and
-/// camera placement, drawing, end-of-frame waits, deferred destroys and scene loads.
+/// One frame: input, time, Start, physics steps, UI events, Update, frame waits, tweens, blends and
+/// animation, LateUpdate and camera placement, drawing, end-of-frame waits, deferred destroys and scene loads.
 /// </summary>
 public sealed class Engine
 {
@@ -43,6 +47,9 @@ public sealed class Engine
         Physics = new PhysicsSystem(this);
         Ui = new UiEventSystem(this);
         Cameras = new CameraBrain(this);
+        Animation = new AnimationSystem(this);
+        Blender = new MeshBlender(this);
+        Audio = new AudioSystem(services.AudioBackend ?? new RecordingAudioBackend(Time));
     }
 
     public FrameTime Time { get; } = new();
@@ -58,6 +65,12 @@ public sealed class Engine
     public PhysicsSystem Physics { get; }
     public UiEventSystem Ui { get; }
     public CameraBrain Cameras { get; }
+    public RenderWorld Rendering { get; } = new();
+    public AnimationSystem Animation { get; }
+    public MeshBlender Blender { get; }
+    public AudioSystem Audio { get; }
+    public HapticsService Haptics { get; } = new();
+    public TweenService Tweens { get; } = new();
     public IInputSource? InputSource { get; set; }
     public IFrameRenderer? Renderer { get; set; }
 
@@ -96,6 +109,10 @@ public sealed class Engine
         }
 
         Routines.ResumeFrameWaits();
+        Tweens.Advance(Time.UnscaledDeltaTime);
+        Haptics.Advance(Time.UnscaledDeltaTime);
+        Blender.Advance(Time.DeltaTime);
+        Animation.Advance(Time.DeltaTime);
 
         for (int i = 0; i < lateUpdates.Count; i++)
         {

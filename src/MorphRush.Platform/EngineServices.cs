@@ -1,4 +1,5 @@
 using MorphRush.Platform.Analytics;
+using MorphRush.Platform.Audio;
 using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Storage;
@@ -13,6 +14,9 @@ public sealed class EngineServices
     public int? Seed { get; init; }
     public IInputSource? InputSource { get; init; }
     public IFrameRenderer? Renderer { get; init; }
+
+    /// <summary>Defaults to a silent backend that records what was played.</summary>
+    public IAudioBackend? AudioBackend { get; init; }
 
     /// <summary>Defaults to a JSON-lines file in the data folder.</summary>
     public IAnalyticsReporter? Analytics { get; init; }

@@ -7,5 +7,24 @@ public sealed class CameraBrain
 
     internal CameraBrain(Engine engine) => this.engine = engine;
 
-    internal void PlaceMainCamera() => _ = engine;
+    /// <summary>The live main camera, if the scene has one.</summary>
+    public Camera? Main { get; private set; }
+
+    /// <summary>The virtual camera whose view the main camera shows (or blends towards).</summary>
+    public VirtualCamera? Active { get; private set; }
+
+    internal void OnCameraLiveChanged(Camera camera, bool live)
+    {
+        if (live) Main = camera;
+        else if (Main == camera) Main = null;
+    }
+
+    internal void OnVirtualCameraLiveChanged(VirtualCamera camera, bool live)
+    {
+        _ = engine;
+        if (live) Active = camera;
+        else if (Active == camera) Active = null;
+    }
+
+    internal void PlaceMainCamera() { }
 }

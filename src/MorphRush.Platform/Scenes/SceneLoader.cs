@@ -94,6 +94,7 @@ public sealed class SceneLoader
     private void Replace(string name)
     {
         engine.UnloadSceneObjects();
+        engine.Rendering.ResetForNewScene();
         ActiveSceneName = name;
         LoadCount++;
         engine.Build(scenes[name]);

@@ -1,0 +1,8 @@
+namespace MorphRush.Platform.Haptics;
+
+public enum HapticImpact
+{
+    Light,
+    Medium,
+    Heavy,
+}

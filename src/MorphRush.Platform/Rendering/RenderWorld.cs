@@ -1,0 +1,37 @@
+namespace MorphRush.Platform.Rendering;
+
+/// <summary>What there is to draw: live renderers and particle effects, and the scene's render settings.</summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<ParticleEffect> particles = new();
+
+    public RenderSettings Settings { get; private set; } = new();
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<ParticleEffect> Particles => particles;
+
+    /// <summary>Set by the desktop host; without one, reading the screen gives an image in the fog colour.</summary>
+    public IScreenReader? ScreenReader { get; set; }
+
+    public PixelImage ReadScreen(int width, int height)
+    {
+        if (ScreenReader is not null) return ScreenReader.ReadScreen();
+        var image = new PixelImage(width, height);
+        image.Fill(Settings.FogColor);
+        return image;
+    }
+
+    internal void ResetForNewScene() => Settings = new RenderSettings();
+
+    internal void OnRendererLiveChanged(MeshRenderer r, bool live)
+    {
+        if (live) renderers.Add(r);
+        else renderers.Remove(r);
+    }
+
+    internal void OnParticlesLiveChanged(ParticleEffect p, bool live)
+    {
+        if (live) particles.Add(p);
+        else particles.Remove(p);
+    }
+}

@@ -1,0 +1,19 @@
+namespace MorphRush.Platform.Ui;
+
+// Components on an element implement the events they want; the event system finds them.
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

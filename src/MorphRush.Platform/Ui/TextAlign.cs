@@ -1,0 +1,8 @@
+namespace MorphRush.Platform.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
