@@ -1,0 +1,76 @@
+using System.Text;
+using MorphRush.Content.Levels;
+using MorphRush.Platform.Logging;
+using MorphRush.Player;
+
+namespace MorphRush.Tests.Game.Content;
+
+public class LevelFileTests
+{
+    [Fact]
+    public void Every_shipped_level_reads_and_validates()
+    {
+        var log = new PlatformLog();
+        var levels = LevelLibrary.LoadShipped(log);
+        Assert.Equal(0, log.ErrorCount);
+        Assert.True(levels.Count >= 12);
+        Assert.Equal(levels.Select(l => l.Scene).Distinct().Count(), levels.Count);
+        var kinds = levels.Skip(3).SelectMany(l => l.Obstacles).Select(o => o.Kind).ToHashSet();
+        Assert.Equal(Enum.GetValues<ObstacleKind>().Length, kinds.Count);
+    }
+
+    [Fact]
+    public void The_teaching_levels_teach_their_forms_in_hint_order()
+    {
+        var levels = LevelLibrary.LoadShipped(new PlatformLog());
+        BodyType[] FirstForms(LevelDefinition l) => l.Obstacles.Select(o => o.PassingForm).Distinct().ToArray();
+        Assert.Equal(new[] { BodyType.head, BodyType.rArm }, FirstForms(levels[0]));
+        Assert.Equal(new[] { BodyType.rArm, BodyType.legs, BodyType.lArm, BodyType.head }, FirstForms(levels[1]));
+        Assert.Equal(BodyType.belly, levels[2].Obstacles[0].PassingForm);
+        Assert.Equal(new[] { 2, 4, 2 }, levels.Take(3).Select(l => l.Hints.Count).ToArray());
+    }
+
+    private const string Good = """
+        {
+          "scene": "Test",
+          "trackLength": 200,
+          "obstacles": [
+            { "kind": "door", "z": 40 },
+            { "kind": "wall", "z": 80, "side": "left" }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("{ \"scene\": ", "line 1", "not valid JSON")]
+    [InlineData("[]", "top level", "expected an object")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200}", "top level", "\"obstacles\" is missing")]
+    [InlineData("{\"scene\":\"../../etc\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"door\",\"z\":40}]}", "(scene)", "not a usable scene name")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\n\"obstacles\":[{\"kind\":\"door\",\"z\":40},\n  {\"kind\":\"laser\",\"z\":80}]}", "line 3, column 11 (obstacles[1].kind)", "\"laser\" is not an obstacle kind")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"wall\",\"z\":40,\"side\":\"up\"}]}", "obstacles[0].side", "not a side")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"door\",\"z\":40},{\"kind\":\"door\",\"z\":44}]}", "obstacles[1].z", "too close")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"gap\",\"z\":40,\"length\":9}]}", "obstacles[0].length", "outside 2..5")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"squeezer\",\"z\":40,\"form\":\"normal\"}]}", "obstacles[0].form", "not a form")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"door\",\"z\":40,\"side\":\"left\"}]}", "obstacles[0].side", "a door has no side")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"door\",\"z\":190}]}", "obstacles[0].z", "outside 15..180")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"speed\":3,\"obstacles\":[{\"kind\":\"door\",\"z\":40}]}", "(speed)", "unknown key")]
+    public void A_broken_file_is_refused_naming_the_file_the_place_and_the_fault(string json, string place, string what)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("broken.json", Encoding.UTF8.GetBytes(json)));
+        Assert.StartsWith("broken.json: ", e.Message);
+        Assert.Contains(place, e.Message);
+        Assert.Contains(what, e.Message);
+    }
+
+    [Fact]
+    public void A_good_file_reads_with_defaults_and_a_refused_one_is_logged()
+    {
+        var level = LevelFileReader.Read("good.json", Encoding.UTF8.GetBytes(Good));
+        Assert.Equal(3, level.Opponents);
+        Assert.Equal(0, level.Theme);
+        Assert.Equal(BodyType.lArm, level.Obstacles[1].PassingForm);
+        var log = new PlatformLog();
+        Assert.Null(LevelLibrary.TryRead("bad.json", Encoding.UTF8.GetBytes("{"), log));
+        Assert.True(log.Contains("bad.json", LogLevel.Error));
+    }
+}
