@@ -1,0 +1,94 @@
+using System.Collections;
+using MorphRush.Flow;
+using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Physics;
+using MorphRush.Platform.Routines;
+using MorphRush.Player;
+
+namespace MorphRush.Opponents;
+
+/// <summary>
+/// The opponent brain: every physics step it sets the runner's speed factor from its lead over the
+/// user's runner, and at a tagged decision volume it takes that form with a set chance.
+/// </summary>
+public class AIPlayer : Behaviour
+{
+    private const int StrongerFromLevel = 16;
+
+    public bool notDynamic;
+    public float speedFactor = 1f;
+    public int rightDecisionPercent = 100;
+    public float distance;
+    private PlayerController myPlayer = null!;
+    public bool forceSpeed;
+    public float forceSpeedValue;
+
+    protected override void Start()
+    {
+        myPlayer = GetComponent<PlayerController>()!;
+        var data = GameData.sharedInstance;
+        if (Alive(data) && data!.playerDataInstance.fakeLevelNumber >= StrongerFromLevel)
+        {
+            speedFactor = 1.12f;
+            rightDecisionPercent = 95;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (notDynamic) return;
+        var user = GameManager.sharedInstance!.player;
+        distance = Transform.Position.Z - user.Transform.Position.Z;
+        ApplySpeedRule(distance);
+        if (forceSpeed) speedFactor = forceSpeedValue;
+    }
+
+    // Catch up from far behind, ease off far ahead; bounds are strict, so band edges fall to the last rule.
+    private void ApplySpeedRule(float d)
+    {
+        if (d > -20 && d < -1) speedFactor = 1f;
+        else if (d > -1 && d < 2) speedFactor = 0.95f;
+        else if (d > -45 && d < -20) speedFactor = 1.2f;
+        else if (d > 2 && d < 20) speedFactor = 0.9f;
+        else
+        {
+            float f = 1 - d / 10;
+            if (f < 0.5f)
+            {
+                speedFactor = 0.5f;
+                rightDecisionPercent = 50;
+            }
+            else
+            {
+                speedFactor = f;
+                rightDecisionPercent = f > 2 ? 100 : 80;
+            }
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.Object.Tag)
+        {
+            case "ArmRObject": if (Decides()) myPlayer.SwitchToRightHand(); break;
+            case "ArmLObject": if (Decides()) myPlayer.SwitchToLeftHand(); break;
+            case "LegsObject": if (Decides()) myPlayer.SwitchToLegs(); break;
+            case "BellyObject": if (Decides()) myPlayer.SwitchToBelly(); break;
+            case "HeadObject": if (Decides()) myPlayer.SwitchToHead(); break;
+        }
+    }
+
+    // A draw from 0 to 100 inclusive: (percent + 1) in 101.
+    private bool Decides() => Engine.Random.Range(0, 101) <= rightDecisionPercent;
+
+    public void ForceSpeedFactor(float value, float timer) => StartRoutine(ForceSpeedFactorCo(value, timer));
+
+    // Overlapping windows share the flag: the first to end clears it for all.
+    private IEnumerator ForceSpeedFactorCo(float value, float timer)
+    {
+        forceSpeed = true;
+        forceSpeedValue = value;
+        yield return Wait.Seconds(timer);
+        forceSpeed = false;
+    }
+}
