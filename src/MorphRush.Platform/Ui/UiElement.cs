@@ -5,7 +5,8 @@ namespace MorphRush.Platform.Ui;
 
 /// <summary>
 /// The rectangle of an interface element inside its parent's rectangle (the canvas for the top):
-/// anchors and pivot from 0 to 1 (y up), size and position in reference units.
+/// anchors and pivot from 0 to 1 (y up), size and position in reference units. The object's local
+/// scale (x, y) shrinks or grows the element and its children about the pivot; rotation is ignored.
 /// </summary>
 public class UiElement : Component
 {
@@ -30,6 +31,4 @@ public class UiElement : Component
         Size = Vector2.Zero;
         Position = Vector2.Zero;
     }
-
-    internal override void OnLiveChanged(bool live) => Engine.Ui.OnElementLiveChanged(this, live);
 }

@@ -2,31 +2,29 @@ using System.Numerics;
 
 namespace MorphRush.Platform.Ui;
 
-/// <summary>Hit-tests the pointer against the canvases each frame and sends pointer events.</summary>
+/// <summary>
+/// The interface of the running scene: lays out the live canvases, lists what to draw, and each
+/// frame hit-tests the pointer and sends pointer events.
+/// </summary>
 public sealed class UiEventSystem
 {
-    private readonly Engine engine;
-    private readonly List<Canvas> canvases = new();
+    private readonly DrawOrder drawOrder = new();
+    private readonly UiLayout layout;
 
-    internal UiEventSystem(Engine engine) => this.engine = engine;
+    internal UiEventSystem(Engine engine) => layout = new UiLayout(engine.Screen);
 
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases => drawOrder.Canvases;
 
-    /// <summary>Screen rectangle of an element in pixels (x, y lower-left corner; width, height).</summary>
-    public (Vector2 Min, Vector2 Max) ScreenRect(UiElement element)
-    {
-        _ = engine;
-        _ = element;
-        return (Vector2.Zero, Vector2.Zero);
-    }
+    /// <summary>Screen rectangle of an element in pixels, origin lower-left, y up.</summary>
+    public (Vector2 Min, Vector2 Max) ScreenRect(UiElement element) => layout.ScreenRect(element);
+
+    /// <summary>Pixels per reference unit at the element (its canvas's scale times the element's own and inherited scale).</summary>
+    public float ScaleFactorOf(UiElement element) => layout.ScaleFactorOf(element);
+
+    /// <summary>Clears the list, then fills it with every live image and label in draw order (first drawn first).</summary>
+    public void CollectVisible(List<UiElement> into) => drawOrder.Collect(into, drawnOnly: true);
 
     internal void ProcessPointer() { }
 
-    internal void OnCanvasLiveChanged(Canvas c, bool live)
-    {
-        if (live) canvases.Add(c);
-        else canvases.Remove(c);
-    }
-
-    internal void OnElementLiveChanged(UiElement e, bool live) { _ = e; _ = live; }
+    internal void OnCanvasLiveChanged(Canvas c, bool live) => drawOrder.SetLive(c, live);
 }
