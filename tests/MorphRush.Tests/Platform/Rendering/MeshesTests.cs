@@ -1,0 +1,107 @@
+using System.Numerics;
+using MorphRush.Platform.Rendering;
+
+namespace MorphRush.Tests.Platform.Rendering;
+
+public class MeshesTests
+{
+    /// <summary>Each solid with its bounding size and the volume it should enclose (round ones are inscribed polyhedra).</summary>
+    public static TheoryData<string, Mesh, Vector3, float> Solids => new()
+    {
+        { "box", Meshes.Box(new Vector3(2, 1, 3)), new Vector3(2, 1, 3), 6f },
+        { "sphere", Meshes.Sphere(0.5f), Vector3.One, MathF.PI / 6 },
+        { "octahedron", Meshes.Sphere(2f, 4), new Vector3(4, 4, 4), 32f / 3 },
+        { "capsule", Meshes.Capsule(0.5f, 2f), new Vector3(1, 2, 1), MathF.PI * 0.25f + MathF.PI / 6 },
+        { "short capsule", Meshes.Capsule(0.5f, 0.2f), Vector3.One, MathF.PI / 6 },
+        { "cylinder", Meshes.Cylinder(1f, 3f, 8), new Vector3(2, 3, 2), 3 * MathF.PI },
+        { "cone", Meshes.Cone(1f, 2f), new Vector3(2, 2, 2), 2 * MathF.PI / 3 },
+        { "wedge", Meshes.Wedge(new Vector3(4, 2, 6)), new Vector3(4, 2, 6), 24f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void Solids_wind_outward_and_enclose_their_shape(string kind, Mesh mesh, Vector3 size, float volume)
+    {
+        AssertWellFormed(mesh);
+        Assert.Equal(Vector3.Zero, (mesh.Bounds.Min + mesh.Bounds.Max) / 2, new VectorComparer(1e-4f));
+        Assert.Equal(size, mesh.Bounds.Max - mesh.Bounds.Min, new VectorComparer(1e-4f));
+        // Outward counter-clockwise faces give a positive enclosed volume; a flipped face or a hole changes it.
+        float enclosed = SignedVolume(mesh);
+        Assert.True(enclosed <= volume * 1.0001f && enclosed >= volume * 0.6f, $"{kind}: encloses {enclosed}, expected about {volume}");
+    }
+
+    [Fact]
+    public void A_plane_faces_up_with_one_vertex_per_grid_corner()
+    {
+        var plane = Meshes.Plane(10, 20, 4);
+        AssertWellFormed(plane);
+        Assert.Equal(25, plane.Vertices.Length);
+        Assert.Equal(4 * 4 * 2 * 3, plane.Indices.Length);
+        Assert.Equal(new Vector3(10, 0, 20), plane.Bounds.Max - plane.Bounds.Min);
+        for (int t = 0; t < plane.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (plane.Vertices[plane.Indices[t]], plane.Vertices[plane.Indices[t + 1]], plane.Vertices[plane.Indices[t + 2]]);
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0);
+        }
+    }
+
+    [Fact]
+    public void Repeated_parameters_share_one_mesh()
+    {
+        Assert.Same(Meshes.UnitBox, Meshes.Box(Vector3.One));
+        Assert.Same(Meshes.Sphere(0.5f), Meshes.UnitSphere);
+        Assert.NotSame(Meshes.Sphere(0.5f, 8), Meshes.UnitSphere);
+        Assert.NotSame(Meshes.Box(new Vector3(1, 2, 1)), Meshes.UnitBox);
+        Assert.NotSame(Meshes.Cylinder(0.5f, 1f), Meshes.Cone(0.5f, 1f));
+    }
+
+    [Fact]
+    public void Combining_parts_places_tints_and_keeps_mirrored_parts_outward()
+    {
+        var red = new Color(1, 0, 0);
+        var mirrored = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(0, 5, 0);
+        var mesh = Meshes.Combine("prop", [new MeshPart(Meshes.UnitBox, red), new MeshPart(Meshes.Wedge(Vector3.One), mirrored, Color.White)]);
+
+        AssertWellFormed(mesh);
+        Assert.NotNull(mesh.Colors);
+        Assert.Equal(red, mesh.Colors![0]);
+        Assert.Equal(Color.White, mesh.Colors[^1]);
+        Assert.Equal(5.5f, mesh.Bounds.Max.Y, 4);
+        Assert.Equal(1.5f, SignedVolume(mesh), 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 16)]
+    [InlineData(-1f, 16)]
+    [InlineData(float.NaN, 16)]
+    [InlineData(1f, 2)]
+    public void Bad_parameters_are_refused_with_a_clear_message(float radius, int segments)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Meshes.Sphere(radius, segments));
+        Assert.Matches("positive|segments", e.Message);
+    }
+
+    private static float SignedVolume(Mesh mesh)
+    {
+        float sum = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+            sum += Vector3.Dot(mesh.Vertices[mesh.Indices[t]], Vector3.Cross(mesh.Vertices[mesh.Indices[t + 1]], mesh.Vertices[mesh.Indices[t + 2]]));
+        return sum / 6;
+    }
+
+    /// <summary>Unit normals that agree with the winding of every triangle that uses them.</summary>
+    private static void AssertWellFormed(Mesh mesh)
+    {
+        Assert.NotEmpty(mesh.Indices);
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int ia = mesh.Indices[t], ib = mesh.Indices[t + 1], ic = mesh.Indices[t + 2];
+            var face = Vector3.Cross(mesh.Vertices[ib] - mesh.Vertices[ia], mesh.Vertices[ic] - mesh.Vertices[ia]);
+            Assert.True(face.LengthSquared() > 0, $"triangle {t / 3} has no area");
+            foreach (int i in (ReadOnlySpan<int>)[ia, ib, ic])
+                Assert.True(Vector3.Dot(face, mesh.Normals[i]) > 0, $"triangle {t / 3} winds against its normals");
+        }
+    }
+}
