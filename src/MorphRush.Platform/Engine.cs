@@ -113,6 +113,7 @@ public sealed class Engine
         Haptics.Advance(Time.UnscaledDeltaTime);
         Blender.Advance(Time.DeltaTime);
         Animation.Advance(Time.DeltaTime);
+        Rendering.AdvanceParticles(Time.DeltaTime);
 
         for (int i = 0; i < lateUpdates.Count; i++)
         {

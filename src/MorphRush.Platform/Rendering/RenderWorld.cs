@@ -21,6 +21,12 @@ public sealed class RenderWorld
         return image;
     }
 
+    /// <summary>Moves, ages and emits the particles of every live effect.</summary>
+    internal void AdvanceParticles(float dt)
+    {
+        for (int i = 0; i < particles.Count; i++) particles[i].Advance(dt);
+    }
+
     internal void ResetForNewScene() => Settings = new RenderSettings();
 
     internal void OnRendererLiveChanged(MeshRenderer r, bool live)
