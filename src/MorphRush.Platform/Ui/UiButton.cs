@@ -5,11 +5,20 @@ namespace MorphRush.Platform.Ui;
 /// <summary>Invokes its click list when the pointer is pressed and released over its element.</summary>
 public sealed class UiButton : Component, IPointerClickHandler
 {
-    public EventList OnClick { get; } = new();
+    private EventList onClick = new();
+
+    public EventList OnClick => onClick;
     public bool Interactable { get; set; } = true;
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (Interactable) OnClick.Invoke();
+        if (Interactable) onClick.Invoke();
+    }
+
+    /// <summary>A copied button gets a list of its own, starting with the same operations.</summary>
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        onClick = onClick.Copy();
     }
 }

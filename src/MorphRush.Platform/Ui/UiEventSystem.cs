@@ -10,8 +10,15 @@ public sealed class UiEventSystem
 {
     private readonly DrawOrder drawOrder = new();
     private readonly UiLayout layout;
+    private readonly PointerRouter pointer;
+    private readonly Engine engine;
 
-    internal UiEventSystem(Engine engine) => layout = new UiLayout(engine.Screen);
+    internal UiEventSystem(Engine engine)
+    {
+        this.engine = engine;
+        layout = new UiLayout(engine.Screen);
+        pointer = new PointerRouter(layout, drawOrder, new PointerDispatch(engine.Log));
+    }
 
     public IReadOnlyList<Canvas> Canvases => drawOrder.Canvases;
 
@@ -24,7 +31,7 @@ public sealed class UiEventSystem
     /// <summary>Clears the list, then fills it with every live image and label in draw order (first drawn first).</summary>
     public void CollectVisible(List<UiElement> into) => drawOrder.Collect(into, drawnOnly: true);
 
-    internal void ProcessPointer() { }
+    internal void ProcessPointer() => pointer.Process(engine.Input);
 
     internal void OnCanvasLiveChanged(Canvas c, bool live) => drawOrder.SetLive(c, live);
 }
