@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Numerics;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Physics;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Routines;
+using MorphRush.Platform.Scenes;
+using MorphRush.Player;
+
+namespace MorphRush.Obstacles;
+
+/// <summary>
+/// Shoots a homing shot at a runner entering its volume. The arm of its side fends the shot off
+/// and finishes the crossbow; any other form is struck and the crossbow reloads.
+/// The shot reaching a runner is reported through the wrong-form trigger.
+/// </summary>
+public sealed class Crossbow : Behaviour, ObstacleInterface
+{
+    public const float KnockForward = 40f;
+    public const float KnockUpLeft = 5f;
+    public const float KnockUpRight = 10f;
+
+    public bool used;
+    public bool hit;
+    public bool right;
+    public Animator anim = null!;
+    public SceneObject shot = null!;
+    public float shotSpeed;
+    public Transform shotOriginalPos = null!;
+    public ParticleEffect tomatoEffect = null!;
+    public PlayerController? target;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var o = other.Object;
+        // The user's runner takes over a shot in flight; an opponent never does.
+        bool wanted = o.CompareTag(RunnerResolution.PlayerTag) || (o.CompareTag(RunnerResolution.OpponentTag) && !hit);
+        if (used || !wanted) return;
+        var runner = o.GetComponent<PlayerController>();
+        if (runner is null)
+        {
+            Log.Warning($"collider '{o.Name}' is tagged {o.Tag} but carries no runner; the crossbow does not shoot");
+            return;
+        }
+
+        hit = true;
+        anim.SetTrigger("shoot");
+        target = runner;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (RunnerResolution.Resolve(other) is { } runner) TriggerStayCheck(runner);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var o = other.Object;
+        if (!used || !RunnerResolution.IsRunner(o)) return;
+        o.GetComponent<PlayerController>()?.currentanim.SetTrigger("run");
+    }
+
+    protected override void Update()
+    {
+        if (!hit || !EngineObject.Alive(target)) return;
+        var t = shot.Transform;
+        float step = shotSpeed * Time.DeltaTime;
+        // The drift is the facing taken once more in the shot's own axes.
+        t.Translate(t.Forward * step);
+        t.Position = MoveTowards(t.Position, target!.Transform.Position + Vector3.UnitY * 5, step);
+    }
+
+    public void TriggerStayCheck(PlayerController player)
+    {
+        if (!used && Defends(player)) player.currentanim.SetTrigger("defend");
+    }
+
+    public void BadEnter(PlayerController player)
+    {
+        tomatoEffect.Play();
+        if (!used && Defends(player)) KnockAway();
+        if (used) return;
+        player.FallBack(0, "death", 1.2f, 1, false);
+        hit = false;
+        StartRoutine(Reload());
+    }
+
+    private bool Defends(PlayerController player) => player.currentType == SideArm.Of(right);
+
+    private void KnockAway()
+    {
+        used = true;
+        hit = false;
+        var body = shot.GetComponent<Rigidbody>();
+        if (body is null)
+        {
+            Log.Warning($"crossbow shot '{shot.Name}' has no rigid body; it stays where it was stopped");
+            return;
+        }
+
+        body.IsKinematic = false;
+        body.AddImpulse(Vector3.UnitZ * KnockForward + Vector3.UnitY * (right ? KnockUpRight : KnockUpLeft));
+    }
+
+    private IEnumerator Reload()
+    {
+        yield return Wait.Seconds(0.1f);
+        shot.Transform.SetPositionAndRotation(shotOriginalPos.Position, shotOriginalPos.Rotation);
+        anim.SetTrigger("ready");
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        float distance = delta.Length();
+        return distance <= maxStep || distance < 1e-6f ? to : from + delta / distance * maxStep;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using MorphRush.Opponents;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Physics;
+using MorphRush.Platform.Routines;
+using MorphRush.Player;
+
+namespace MorphRush.Obstacles;
+
+/// <summary>
+/// A press that crushes whoever reaches its wrong-form trigger, every time. Which form slips under
+/// it is decided by where that trigger hangs; opponents run unscaled past it.
+/// </summary>
+public sealed class Squeeze : Behaviour, ObstacleInterface
+{
+    public Animator anim = null!;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var o = other.Object;
+        if (!RunnerResolution.IsRunner(o)) return;
+        anim.SetTrigger("on");
+        if (!o.CompareTag(RunnerResolution.OpponentTag)) return;
+        var brain = o.GetComponent<AIPlayer>();
+        if (brain is null) Log.Warning($"opponent '{o.Name}' has no brain; the squeezer cannot steady its speed");
+        else brain.ForceSpeedFactor(1, 2);
+    }
+
+    public void BadEnter(PlayerController player)
+    {
+        player.Squeezed(1);
+        StartRoutine(DelayedReset());
+    }
+
+    private IEnumerator DelayedReset()
+    {
+        yield return Wait.Seconds(0.5f);
+        anim.SetTrigger("reset");
+    }
+}

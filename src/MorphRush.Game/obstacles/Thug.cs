@@ -1,0 +1,66 @@
+using System.Collections;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Physics;
+using MorphRush.Platform.Routines;
+using MorphRush.Player;
+
+namespace MorphRush.Obstacles;
+
+/// <summary>A thug that swings at every runner near it and is knocked over by the arm of its side.</summary>
+public sealed class Thug : Behaviour, ObstacleInterface
+{
+    public bool used;
+    public bool hit;
+    public bool right;
+    public Animator anim = null!;
+    private Rigidbody? myRb;
+
+    protected override void Start()
+    {
+        myRb = GetComponent<Rigidbody>();
+        if (myRb is null) Log.Warning($"thug '{Object.Name}' has no rigid body; it will fall where it stands");
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (RunnerResolution.Resolve(other) is { } runner) TriggerStayCheck(runner);
+    }
+
+    public void TriggerStayCheck(PlayerController player)
+    {
+        if (!hit)
+        {
+            hit = true;
+            anim.SetTrigger("hit");
+        }
+
+        if (used || player.currentType != SideArm.Of(right)) return;
+        player.PunchThug(this);
+        used = true;
+    }
+
+    /// <summary>Falls and is thrown up and along its facing, spinning about its own side axis.</summary>
+    public void Die()
+    {
+        anim.SetTrigger("die");
+        if (myRb is null) return;
+        myRb.IsKinematic = false;
+        myRb.AddImpulse(Transform.Forward * 10 + Transform.Up * 10);
+        myRb.AddTorqueImpulse(Transform.Right * 5);
+    }
+
+    public void BadEnter(PlayerController player)
+    {
+        if (used) return;
+        player.FallBack(0, "death", 1, 2, false);
+        StartRoutine(DelayedPlayerFall());
+    }
+
+    // Re-arms the swing for the next runner.
+    private IEnumerator DelayedPlayerFall()
+    {
+        yield return Wait.Seconds(1);
+        hit = false;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Physics;
+using MorphRush.Player;
+
+namespace MorphRush.Obstacles;
+
+/// <summary>A wall punched to pieces with the arm of its side; its pieces are the children with rigid bodies.</summary>
+public sealed class Wall : Behaviour, ObstacleInterface
+{
+    public float throwForce;
+    public bool right;
+    public bool used;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (RunnerResolution.ResolveEntering(other) is { } runner) TriggerEnterCheck(runner);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (RunnerResolution.Resolve(other) is { } runner) TriggerStayCheck(runner);
+    }
+
+    public void TriggerEnterCheck(PlayerController player) => TryPunch(player);
+
+    public void TriggerStayCheck(PlayerController player) => TryPunch(player);
+
+    /// <summary>Releases every piece to physics with a random upward, forward and sideways throw and spin.</summary>
+    public void DestroyWall()
+    {
+        var random = Engine.Random;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var body = Transform.GetChild(i).Object.GetComponent<Rigidbody>();
+            if (body is null) continue;
+            body.IsKinematic = false;
+            body.AddImpulse(Throw(random));
+            body.AddTorqueImpulse(Throw(random));
+        }
+    }
+
+    public void BadEnter(PlayerController player)
+    {
+        if (!used) player.FallBack(0, "death", 1, 0, false);
+    }
+
+    private void TryPunch(PlayerController player)
+    {
+        if (used || player.currentType != SideArm.Of(right)) return;
+        player.PunchWall(this);
+        used = true;
+    }
+
+    // Drawn up, forward, then sideways; applied as (sideways, up, forward) in world axes.
+    private Vector3 Throw(RandomSource random)
+    {
+        float t = throwForce;
+        float up = random.Range(t, 2 * t);
+        float forward = random.Range(t, 2 * t);
+        float sideways = random.Range(-t, t);
+        return new Vector3(sideways, up, forward);
+    }
+}

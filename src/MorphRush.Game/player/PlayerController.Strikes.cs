@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using MorphRush.Obstacles;
+using MorphRush.Platform.Routines;
+
+namespace MorphRush.Player;
+
+// Strikes through doors, walls and thugs, and the knock-back of a wrong form.
+public partial class PlayerController
+{
+    private const float StrikeHalf = 0.4f;
+
+    public void BreakDoor(Door door) => StartRoutine(BreakDoorCo(door));
+
+    public void PunchWall(Wall wall) => StartRoutine(PunchWallCo(wall));
+
+    public void PunchThug(Thug thug) => StartRoutine(PunchThugCo(thug));
+
+    /// <summary>Starts a knock-back unless one is running; overlapping wrong-form triggers cause one fall.</summary>
+    public void FallBack(float delay, string animName, float fallDuration, float fallSpeed, bool fallForward)
+    {
+        if (fallCoInstance is not null) return;
+        fallCoInstance = StartRoutine(FallBackCo(delay, animName, fallDuration, fallSpeed, fallForward));
+    }
+
+    /// <summary>Stops the knock-back where it stands; the handle stays, so no later knock-back starts.</summary>
+    public void StopFallBackCo() => StopRoutine(fallCoInstance);
+
+    private IEnumerator BreakDoorCo(Door door)
+    {
+        SwitchMorphingOff(true);
+        ShowCoolText(100);
+        currentSpeed = jumpSpeed;
+        currentanim.SetTrigger("headAttack");
+        yield return Wait.Seconds(StrikeHalf);
+        door.anim.Play();
+        yield return Wait.Seconds(StrikeHalf);
+        currentSpeed = originalSpeed;
+        SwitchMorphingOff(false);
+    }
+
+    private IEnumerator PunchWallCo(Wall wall)
+    {
+        SwitchMorphingOff(true);
+        ShowCoolText(100);
+        currentanim.SetTrigger("attack");
+        yield return Wait.Seconds(StrikeHalf);
+        wall.DestroyWall();
+        yield return Wait.Seconds(StrikeHalf);
+        currentSpeed = originalSpeed;
+        SwitchMorphingOff(false);
+    }
+
+    private IEnumerator PunchThugCo(Thug thug)
+    {
+        SwitchMorphingOff(true);
+        ShowCoolText(100);
+        currentanim.SetTrigger("attack");
+        yield return Wait.Seconds(StrikeHalf);
+        thug.Die();
+        yield return Wait.Seconds(StrikeHalf);
+        SwitchMorphingOff(false);
+    }
+
+    private IEnumerator FallBackCo(float delay, string animeName, float fallDuration, float fallSpeed, bool fallForward)
+    {
+        ShowSadEmoj(sadEmojiChance);
+        yield return Wait.Seconds(delay);
+
+        SwitchMorphingOff(true);
+        float tempSpeed = currentSpeed;
+        currentSpeed = fallSpeed;
+        currentanim.SetTrigger(animeName);
+        float counter = 0;
+        while (counter < fallDuration)
+        {
+            float dt = Time.DeltaTime;
+            counter += dt;
+            if (!fallForward) Transform.Translate(-Vector3.UnitZ * (normalSpeed * 2 * dt));
+            yield return null;
+        }
+
+        Log.Info("change to run");
+        currentanim.SetTrigger("run");
+        currentSpeed = tempSpeed;
+        SwitchMorphingOff(false);
+        fallCoInstance = null;
+    }
+}

@@ -1,0 +1,258 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MorphRush.Flow;
+using MorphRush.Platform.Routines;
+using MorphRush.Platform.Scenes;
+
+namespace MorphRush.Player;
+
+// Scripted motion over, through and back from the body-shape obstacles.
+public partial class PlayerController
+{
+    /// <summary>How far back a runner is put after being squeezed or sinking into a gap.</summary>
+    public const float RespawnBack = 30f;
+
+    private static readonly Quaternion SlopeTilt = Euler.FromDegrees(45, 0, 0);
+
+    public void RollOverSlope(float targetY) => StartRoutine(RollOverSlopeCo(targetY));
+
+    public void Squeezed(float duration) => StartRoutine(SqueezedCo(duration));
+
+    public void FlyUp(float targetY) => StartRoutine(FlyUpCo(targetY));
+
+    public void FlyUpBad(float targetY) => StartRoutine(FlyUpBadCo(targetY));
+
+    public void JumpGap(float duration) => StartRoutine(JumpGapCo(duration));
+
+    public void FallThroughGap(float duration) => StartRoutine(FallThroughGapCo(duration));
+
+    public void FallBackFromGap(float duration) => StartRoutine(FallBackFromGapCo(duration));
+
+    // Leaves form changes open: a runner that changes form on the slope changes speed at once.
+    private IEnumerator RollOverSlopeCo(float targetY)
+    {
+        bool showedFeedBack = false;
+        SwitchUserCam(useSlopeCam: true);
+        var from = Transform.LocalRotation;
+        float t = 0;
+        Transform.LocalRotation = Quaternion.Lerp(from, SlopeTilt, t);
+        yield return null;
+
+        while (true)
+        {
+            t += Time.DeltaTime * 5;
+            if (t >= 1) break;
+            Transform.LocalRotation = Quaternion.Lerp(from, SlopeTilt, t);
+            yield return null;
+        }
+
+        Transform.LocalRotation = SlopeTilt;
+        inSlope = true;
+
+        while (inSlope)
+        {
+            if (currentType == BodyType.belly)
+            {
+                if (!showedFeedBack)
+                {
+                    showedFeedBack = true;
+                    ShowCoolText(100);
+                }
+
+                if (!currentanim.IsInState("belly roll")) currentanim.SetTrigger("roll");
+                currentSpeed = bellySpeed * 2;
+            }
+            else
+            {
+                currentSpeed = normalSpeed * 0.25f;
+            }
+
+            yield return null;
+        }
+
+        SwitchUserCam(useSlopeCam: false);
+        var from2 = Transform.LocalRotation;
+        t = 0;
+        Transform.LocalRotation = Quaternion.Lerp(from2, Quaternion.Identity, t);
+        yield return null;
+
+        while (true)
+        {
+            t += Time.DeltaTime * 20;
+            if (t >= 1) break;
+            Transform.LocalRotation = Quaternion.Lerp(from2, Quaternion.Identity, t);
+            yield return null;
+        }
+
+        Transform.LocalRotation = Quaternion.Identity;
+        SetHeight(targetY);
+        ResetSpeed();
+        currentanim.SetTrigger("run");
+    }
+
+    private IEnumerator SqueezedCo(float duartion)
+    {
+        SwitchMorphingOff(true);
+        ShowSadEmoj(sadEmojiChance);
+        currentanim.SetTrigger("death");
+        float tempSpeed = currentSpeed;
+        currentSpeed = 0;
+        FreezeUserCam(true);
+        yield return Wait.Seconds(duartion);
+
+        respawnEffect.Play();
+        Transform.Position -= Vector3.UnitZ * RespawnBack;
+        currentanim.SetTrigger("run");
+        currentSpeed = tempSpeed;
+        FreezeUserCam(false);
+        SwitchMorphingOff(false);
+    }
+
+    // targetY is a gain over the take-off height; the runner overshoots by 5 and glides down onto it.
+    private IEnumerator FlyUpCo(float targetY)
+    {
+        SwitchMorphingOff(true);
+        targetY += Transform.Position.Y;
+        currentanim.SetTrigger("jumpUp");
+        ShowCoolText(100);
+
+        while (Transform.Position.Y < targetY + 5)
+        {
+            Transform.Translate(Vector3.UnitY * (flyUpSpeed * Time.DeltaTime));
+            yield return null;
+        }
+
+        while (Transform.Position.Y > targetY)
+        {
+            float dt = Time.DeltaTime;
+            Transform.Translate(new Vector3(0, -flyUpSpeed / 2 * dt, originalSpeed / 2 * dt));
+            yield return null;
+        }
+
+        SetHeight(targetY);
+        currentSpeed = originalSpeed;
+        SwitchMorphingOff(false);
+    }
+
+    // Here targetY is an absolute height.
+    private IEnumerator FlyUpBadCo(float targetY)
+    {
+        float tempSpeed = currentSpeed;
+        Log.Info(tempSpeed.ToString(CultureInfo.InvariantCulture));
+        currentSpeed = normalSpeed * 0.25f;
+        SwitchMorphingOff(true);
+        currentanim.SetTrigger("deathFall");
+
+        while (Transform.Position.Y < targetY + 50)
+        {
+            Transform.Translate(Vector3.UnitY * (flyUpSpeed * 2 * Time.DeltaTime));
+            yield return null;
+        }
+
+        while (Transform.Position.Y > targetY)
+        {
+            Transform.Translate(Vector3.UnitY * (-flyUpSpeed * Time.DeltaTime));
+            yield return null;
+        }
+
+        SetHeight(targetY);
+        currentSpeed = tempSpeed;
+        SwitchMorphingOff(false);
+        currentanim.SetTrigger("run");
+    }
+
+    // The animation shows the jump; the gap is crossed at jump speed.
+    private IEnumerator JumpGapCo(float duration)
+    {
+        SwitchMorphingOff(true);
+        ShowCoolText(100);
+        currentSpeed = jumpSpeed;
+        currentanim.SetTrigger("jump");
+        yield return Wait.Seconds(duration);
+
+        currentanim.SetTrigger("run");
+        currentSpeed = originalSpeed;
+        SwitchMorphingOff(false);
+    }
+
+    private IEnumerator FallThroughGapCo(float duration)
+    {
+        FreezeUserCam(true);
+        ShowSadEmoj(sadEmojiChance);
+        SwitchMorphingOff(true);
+        float origianlY = Transform.Position.Y;
+        float tempSpeed = currentSpeed;
+        currentSpeed = normalSpeed * 0.5f;
+        currentanim.SetTrigger("deathFall");
+        float counter = duration;
+
+        while (counter > 0)
+        {
+            counter -= Time.DeltaTime;
+            Transform.Translate(Vector3.UnitY * (-flyUpSpeed * Time.DeltaTime));
+            yield return null;
+        }
+
+        // Drops back in from above.
+        SetHeight(origianlY + 10);
+        while (Transform.Position.Y > origianlY)
+        {
+            Transform.Translate(Vector3.UnitY * (-flyUpSpeed * Time.DeltaTime));
+            yield return null;
+        }
+
+        SetHeight(origianlY);
+        currentanim.SetTrigger("run");
+        currentSpeed = tempSpeed;
+        FreezeUserCam(false);
+        SwitchMorphingOff(false);
+    }
+
+    private IEnumerator FallBackFromGapCo(float duration)
+    {
+        FreezeUserCam(true);
+        ShowSadEmoj(sadEmojiChance);
+        SwitchMorphingOff(true);
+        var fellAt = Transform.Position;
+        float origianlY = fellAt.Y;
+        float origianlZ = fellAt.Z - RespawnBack;
+        float tempSpeed = currentSpeed;
+        currentSpeed = normalSpeed * 0.25f;
+        currentanim.SetTrigger("deathFall");
+        float counter = duration;
+
+        while (counter > 0)
+        {
+            counter -= Time.DeltaTime;
+            Transform.Translate(Vector3.UnitY * (-flyUpSpeed / 2 * Time.DeltaTime));
+            yield return null;
+        }
+
+        respawnEffect.Play();
+        Transform.Position = new Vector3(Transform.Position.X, origianlY, origianlZ);
+        currentanim.SetTrigger("run");
+        currentSpeed = tempSpeed;
+        FreezeUserCam(false);
+        SwitchMorphingOff(false);
+    }
+
+    private void SetHeight(float y)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, y, p.Z);
+    }
+
+    // Only the user's runner drives the camera rig.
+    private void SwitchUserCam(bool useSlopeCam)
+    {
+        var gm = GameManager.sharedInstance;
+        if (!isAi && EngineObject.Alive(gm)) gm!.SwitchCam(useSlopeCam ? gm.slopeCam : gm.normalCam);
+    }
+
+    private void FreezeUserCam(bool flag)
+    {
+        var gm = GameManager.sharedInstance;
+        if (!isAi && EngineObject.Alive(gm)) gm!.SwitchFreezeCam(flag);
+    }
+}
