@@ -4,6 +4,6 @@ public enum Ease
 {
     Linear,
     OutQuad,
-    /// <summary>Overshoots past the target (overshoot 1.70158), then settles on it.</summary>
+    /// <summary>Swings past the target (by <see cref="TweenService.BackOvershoot"/>), then settles on it.</summary>
     OutBack,
 }

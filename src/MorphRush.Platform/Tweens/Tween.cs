@@ -23,5 +23,6 @@ public sealed class Tween
     public float Elapsed { get; internal set; }
     public bool IsDone { get; internal set; }
 
+    /// <summary>Stops the tween where it is; it is dropped in the next frame.</summary>
     public void Kill() => IsDone = true;
 }

@@ -3,16 +3,24 @@ using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Tweens;
 
-/// <summary>Runs tweens on unscaled time; where two tweens drive one transform, the later-started one wins each frame.</summary>
+/// <summary>
+/// Runs tweens on unscaled time, so they play at full speed whatever the time scale. Where two
+/// tweens drive one transform both run, and the later-started one wins because it writes last.
+/// </summary>
 public sealed class TweenService
 {
+    /// <summary>How far the out-back ease swings past its target.</summary>
+    public const float BackOvershoot = 1.70158f;
+
     private readonly List<Tween> running = new();
 
     public IReadOnlyList<Tween> Running => running;
 
+    /// <summary>Tweens the local scale from its current value; a duration of zero or less (or not a number) lands on the target in the next frame.</summary>
     public Tween ScaleTo(Transform target, Vector3 to, float duration, Ease ease = Ease.OutBack)
     {
-        var t = new Tween(target, target.LocalScale, to, duration, ease);
+        ArgumentNullException.ThrowIfNull(target);
+        var t = new Tween(target, target.LocalScale, to, duration > 0 ? duration : 0, ease);
         running.Add(t);
         return t;
     }
@@ -25,10 +33,9 @@ public sealed class TweenService
             case Ease.OutQuad:
                 return 1 - (1 - t) * (1 - t);
             case Ease.OutBack:
-                const float c1 = 1.70158f;
-                const float c3 = c1 + 1;
+                const float c3 = BackOvershoot + 1;
                 var u = t - 1;
-                return 1 + c3 * u * u * u + c1 * u * u;
+                return 1 + c3 * u * u * u + BackOvershoot * u * u;
             default:
                 return t;
         }
@@ -36,17 +43,30 @@ public sealed class TweenService
 
     internal void Advance(float unscaledDelta)
     {
-        // In start order, so the later-started tween writes last.
+        // In start order, so the later-started tween writes last; finished ones are compacted out in place.
+        int kept = 0;
         for (int i = 0; i < running.Count; i++)
         {
             var tw = running[i];
-            if (tw.IsDone || EngineObject.Alive(tw.Target.Object) == false) continue;
-            tw.Elapsed += unscaledDelta;
-            float k = tw.Duration <= 0 ? 1 : Evaluate(tw.Ease, tw.Elapsed / tw.Duration);
-            tw.Target.LocalScale = tw.From + (tw.To - tw.From) * k;
-            if (tw.Elapsed >= tw.Duration) tw.IsDone = true;
+            if (!EngineObject.Alive(tw.Target.Object)) tw.IsDone = true;
+            if (!tw.IsDone) Step(tw, unscaledDelta);
+            if (!tw.IsDone) running[kept++] = tw;
         }
 
-        running.RemoveAll(static t => t.IsDone || !EngineObject.Alive(t.Target.Object));
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private static void Step(Tween tw, float delta)
+    {
+        tw.Elapsed += delta;
+        if (tw.Elapsed >= tw.Duration)
+        {
+            // The exact target, not the ease's rounding of it.
+            tw.Target.LocalScale = tw.To;
+            tw.IsDone = true;
+            return;
+        }
+
+        tw.Target.LocalScale = Vector3.Lerp(tw.From, tw.To, Evaluate(tw.Ease, tw.Elapsed / tw.Duration));
     }
 }
