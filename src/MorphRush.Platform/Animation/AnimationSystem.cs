@@ -1,36 +1,57 @@
 namespace MorphRush.Platform.Animation;
 
-/// <summary>Advances animators and clip players each frame and applies their poses.</summary>
+/// <summary>Advances the live animators and clip players each frame, in the order they became live.</summary>
 public sealed class AnimationSystem
 {
     private readonly Engine engine;
+    private readonly List<Animator> animators = new();
+    private readonly List<ClipPlayer> players = new();
 
     internal AnimationSystem(Engine engine) => this.engine = engine;
 
-    internal void Advance(float deltaTime) { _ = engine; _ = deltaTime; }
-
-    internal void SetTrigger(Animator a, string name)
+    internal void Advance(float deltaTime)
     {
-        var target = a.Controller is { } c && c.TriggerTargets.TryGetValue(name, out var s) ? s : null;
-        if (target is not null && a.Enabled) a.CurrentStateName = target;
-    }
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            try
+            {
+                a.Advance(deltaTime);
+            }
+            catch (Exception e)
+            {
+                // A faulty clip must not stop the frame; disabling the animator (which leaves this
+                // list) reports the fault once.
+                engine.Log.Error($"{a}: {e}");
+                a.Enabled = false;
+                i--;
+            }
+        }
 
-    internal void ResetTrigger(Animator a, string name) { _ = a; _ = name; }
-    internal void OnIntegerSet(Animator a, string name, int value) { _ = a; _ = name; _ = value; }
-    internal void Play(Animator a, string state) => a.CurrentStateName = state;
+        for (int i = 0; i < players.Count; i++)
+        {
+            var p = players[i];
+            try
+            {
+                p.Advance(deltaTime);
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"{p}: {e}");
+                p.IsPlaying = false;
+            }
+        }
+    }
 
     internal void OnAnimatorLiveChanged(Animator a, bool live)
     {
-        if (live && a.CurrentStateName.Length == 0 && a.Controller?.DefaultState is { } d) a.CurrentStateName = d;
+        if (live) animators.Add(a);
+        else animators.Remove(a);
     }
 
-    internal void PlayClip(ClipPlayer p, string? name)
+    internal void OnClipPlayerLiveChanged(ClipPlayer p, bool live)
     {
-        p.Current = name is null ? p.Clips.FirstOrDefault() : p.Clips.FirstOrDefault(c => c.Name == name);
-        p.IsPlaying = p.Current is not null;
-        p.Time = 0;
+        if (live) players.Add(p);
+        else players.Remove(p);
     }
-
-    internal void StopClip(ClipPlayer p) => p.IsPlaying = false;
-    internal void OnClipPlayerLiveChanged(ClipPlayer p, bool live) { _ = p; _ = live; }
 }

@@ -9,14 +9,19 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> triggerTargets = new(StringComparer.Ordinal);
     private readonly List<(string Parameter, int Value, string State)> integerTransitions = new();
+    private float crossFade = 0.12f;
 
     public AnimatorController(string name) => Name = name;
 
     public string Name { get; }
     public string? DefaultState { get; set; }
 
-    /// <summary>Cross-fade length between states in seconds.</summary>
-    public float CrossFade { get; set; } = 0.12f;
+    /// <summary>Cross-fade length between states in seconds (0 cuts).</summary>
+    public float CrossFade
+    {
+        get => crossFade;
+        set => crossFade = float.IsFinite(value) && value > 0 ? value : 0f;
+    }
 
     public IReadOnlyDictionary<string, AnimatorState> States => states;
     public IReadOnlyDictionary<string, string> TriggerTargets => triggerTargets;
@@ -24,6 +29,8 @@ public sealed class AnimatorController
 
     public AnimatorState AddState(string name, IAnimationClip clip, bool loop = true, string? returnTo = null)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(clip);
         var s = new AnimatorState(name, clip) { Loop = loop, ReturnTo = returnTo };
         states[name] = s;
         DefaultState ??= name;
@@ -35,4 +42,11 @@ public sealed class AnimatorController
 
     /// <summary>From any state to the named state when the integer parameter is set to the value.</summary>
     public void AddIntegerTransition(string parameter, int value, string toState) => integerTransitions.Add((parameter, value, toState));
+
+    internal string? IntegerTarget(string parameter, int value)
+    {
+        foreach (var t in integerTransitions)
+            if (t.Value == value && t.Parameter == parameter) return t.State;
+        return null;
+    }
 }

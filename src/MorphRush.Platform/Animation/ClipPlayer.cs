@@ -2,20 +2,99 @@ using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Animation;
 
-/// <summary>Plays one clip on its object at a time (doors, pads, hints).</summary>
+/// <summary>
+/// Plays one clip on its object at a time (doors, pads, hints). Time runs on scaled seconds while
+/// the player is active and enabled; a clip that does not loop holds its last frame and stops.
+/// </summary>
 public sealed class ClipPlayer : Component
 {
+    private bool restRecorded;
+    private LocalPose rest;
+    private bool startedOnce;
+
     public List<IAnimationClip> Clips { get; } = new();
     public IAnimationClip? Current { get; internal set; }
     public bool Loop { get; set; }
+
+    /// <summary>Plays the first clip when the player first becomes active.</summary>
     public bool PlayOnStart { get; set; }
+
     public bool IsPlaying { get; internal set; }
+
+    /// <summary>Seconds into the current clip (wrapped while looping).</summary>
     public float Time { get; internal set; }
 
-    /// <summary>Plays the first clip, or the one with the given name.</summary>
-    public void Play(string? name = null) => Engine.Animation.PlayClip(this, name);
+    /// <summary>The object's own placement when the player was first used; transform clips move it relative to this.</summary>
+    internal LocalPose RestPose
+    {
+        get
+        {
+            RecordRest();
+            return rest;
+        }
+    }
 
-    public void Stop() => Engine.Animation.StopClip(this);
+    /// <summary>Plays the first clip, or the one with the given name, from its start.</summary>
+    public void Play(string? name = null)
+    {
+        var clip = Find(name);
+        if (clip is null)
+        {
+            Engine.Log.Warning(name is null ? $"{this} has no clip to play" : $"{this} has no clip named '{name}'");
+            return;
+        }
 
-    internal override void OnLiveChanged(bool live) => Engine.Animation.OnClipPlayerLiveChanged(this, live);
+        RecordRest();
+        Current = clip;
+        Time = 0;
+        IsPlaying = true;
+        clip.Sample(Object, 0, 1);
+    }
+
+    /// <summary>Stops and rewinds: the object shows the clip's first frame.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        Time = 0;
+        Current?.Sample(Object, 0, 1);
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        if (!IsPlaying || Current is not { } clip) return;
+        Time = ClipTime.Sampled(Time + deltaTime, clip.Length, Loop);
+        if (!Loop && Time >= clip.Length) IsPlaying = false;
+        clip.Sample(Object, Time, 1);
+    }
+
+    internal override void OnLiveChanged(bool live)
+    {
+        if (live) RecordRest();
+        Engine.Animation.OnClipPlayerLiveChanged(this, live);
+        if (!live || startedOnce) return;
+        startedOnce = true;
+        if (PlayOnStart) Play();
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        // A copy may be placed elsewhere: it records its own rest and starts on its own.
+        restRecorded = false;
+        startedOnce = false;
+    }
+
+    private IAnimationClip? Find(string? name)
+    {
+        foreach (var c in Clips)
+            if (name is null || c.Name == name) return c;
+        return null;
+    }
+
+    private void RecordRest()
+    {
+        if (restRecorded) return;
+        rest = LocalPose.Of(Transform);
+        restRecorded = true;
+    }
 }

@@ -3,13 +3,19 @@ using MorphRush.Platform.Scenes;
 namespace MorphRush.Platform.Animation;
 
 /// <summary>
-/// Morphs one model into another over a blend time. Models that share a rig interpolate its
-/// proportions; unrelated objects cross-scale.
+/// Morphs one model into another over a blend time on scaled time. Models that share a rig
+/// interpolate its proportions; unrelated objects cross-scale. Every blend reports completion exactly
+/// once: when its duration has elapsed, or at once when a newer blend takes over one of its models.
 /// </summary>
 public sealed class MeshBlender
 {
+    // Frame deltas do not add up to a duration exactly; a blend of 15 frames ends on the 15th.
+    private const float Tolerance = 1e-4f;
+
     private readonly Engine engine;
     private readonly List<MeshBlend> running = new();
+    private bool advancing;
+    private float overshoot = 0.1f;
 
     internal MeshBlender(Engine engine) => this.engine = engine;
 
@@ -19,25 +25,55 @@ public sealed class MeshBlender
     /// <summary>A hook for a visual aid while a blend runs (nothing by default).</summary>
     public Action<MeshBlend>? VisualAid { get; set; }
 
+    /// <summary>How far the proportions run past the target before settling (squash and stretch); 0 for none.</summary>
+    public float Overshoot
+    {
+        get => overshoot;
+        set => overshoot = float.IsFinite(value) && value > 0 ? value : 0f;
+    }
+
     public MeshBlend Blend(SceneObject from, SceneObject to, float? duration = null)
     {
-        _ = engine;
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        foreach (var older in running)
+            if (!older.IsDone && (older.Involves(from) || older.Involves(to))) older.Finish(engine.Log);
+        if (!advancing) running.RemoveAll(static b => b.IsDone);
+
         var blend = new MeshBlend(from, to, duration ?? DefaultDuration);
+        blend.Begin();
+        blend.Pose(0f);
         running.Add(blend);
-        VisualAid?.Invoke(blend);
+        try
+        {
+            VisualAid?.Invoke(blend);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"mesh blender visual aid: {e}");
+        }
+
         return blend;
     }
 
     internal void Advance(float deltaTime)
     {
-        for (int i = 0; i < running.Count; i++)
+        advancing = true;
+        // Blends started by a completion handler begin counting next frame.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
             var b = running[i];
+            if (b.IsDone) continue;
             b.Elapsed += deltaTime;
-            if (b.Elapsed < b.Duration) continue;
-            running.RemoveAt(i--);
-            b.IsDone = true;
-            b.RaiseFinished();
+            if (b.Elapsed >= b.Duration - Tolerance) b.Finish(engine.Log);
+            else b.Pose(Ease(b.Progress));
         }
+
+        advancing = false;
+        running.RemoveAll(static b => b.IsDone);
     }
+
+    /// <summary>Linear without overshoot; with it the weight passes 1 late in the blend and comes back.</summary>
+    private float Ease(float progress) => progress + overshoot * progress * MathF.Sin(MathF.PI * progress);
 }

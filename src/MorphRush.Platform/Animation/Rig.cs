@@ -5,15 +5,105 @@ namespace MorphRush.Platform.Animation;
 /// <summary>
 /// The named bones of a model (child transforms). Models that share bone names share a rig:
 /// clips pose bones by name and the mesh blender interpolates their proportions.
+/// Each bone's rest pose is recorded at first use; every pose is written as base × offset, where
+/// the base is the rest pose (or, during a morph, proportions on their way to it), so poses never drift.
 /// </summary>
 public sealed class Rig : Component
 {
+    private LocalPose[] rest = [];
+    private LocalPose[] basis = [];
+    private LocalPose[] offsets = [];
+    private Dictionary<string, int>? index;
+    private RigPose? scratch;
+
     public List<Transform> Bones { get; } = new();
 
     public Transform? Bone(string name)
     {
-        foreach (var b in Bones)
-            if (b.Object.Name == name) return b;
-        return null;
+        var i = IndexOf(name);
+        return i < 0 ? null : Bones[i];
+    }
+
+    /// <summary>Index of the first bone with that name, or −1.</summary>
+    public int IndexOf(string name)
+    {
+        EnsureReady();
+        return index!.TryGetValue(name, out var i) ? i : -1;
+    }
+
+    internal LocalPose RestPose(int bone)
+    {
+        EnsureReady();
+        return rest[bone];
+    }
+
+    internal int BoneCount
+    {
+        get
+        {
+            EnsureReady();
+            return rest.Length;
+        }
+    }
+
+    /// <summary>The pose a clip writes into before it is blended over the current offsets.</summary>
+    internal RigPose Scratch
+    {
+        get
+        {
+            EnsureReady();
+            scratch ??= new RigPose(this);
+            scratch.Clear(rest.Length);
+            return scratch;
+        }
+    }
+
+    internal void SetBasis(int bone, LocalPose pose) => basis[bone] = pose;
+
+    internal void ResetBasis() => Array.Copy(rest, basis, rest.Length);
+
+    /// <summary>Moves the current offsets towards the pose by weight (1 replaces them).</summary>
+    internal void BlendOffsets(RigPose pose, float weight)
+    {
+        for (int i = 0; i < offsets.Length; i++)
+            offsets[i] = weight >= 1f ? pose[i] : LocalPose.Lerp(offsets[i], pose[i], weight);
+    }
+
+    /// <summary>Writes base × offset to every bone.</summary>
+    internal void Apply()
+    {
+        EnsureReady();
+        for (int i = 0; i < rest.Length; i++) basis[i].With(offsets[i]).ApplyTo(Bones[i]);
+    }
+
+    internal override void OnLiveChanged(bool live)
+    {
+        if (live) EnsureReady();
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        // The recorded poses are copied with the rig; the name index and scratch pose belong to the original.
+        index = null;
+        scratch = null;
+    }
+
+    private void EnsureReady()
+    {
+        if (index is not null && rest.Length == Bones.Count) return;
+        int recorded = Math.Min(rest.Length, Bones.Count);
+        Array.Resize(ref rest, Bones.Count);
+        Array.Resize(ref basis, Bones.Count);
+        Array.Resize(ref offsets, Bones.Count);
+        for (int i = recorded; i < Bones.Count; i++)
+        {
+            rest[i] = LocalPose.Of(Bones[i]);
+            basis[i] = rest[i];
+            offsets[i] = LocalPose.Identity;
+        }
+
+        index = new Dictionary<string, int>(Bones.Count, StringComparer.Ordinal);
+        for (int i = 0; i < Bones.Count; i++) index.TryAdd(Bones[i].Object.Name, i);
     }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Scenes;
+using MorphRush.Tests.Harness;
+using static MorphRush.Tests.Platform.Animation.AnimationFixture;
+
+namespace MorphRush.Tests.Platform.Animation;
+
+public class ClipTests
+{
+    [Fact]
+    public void A_procedural_clip_poses_over_the_rest_pose_without_drift()
+    {
+        using var w = new TestWorld();
+        SceneObject model = null!;
+        var c = new AnimatorController("c");
+        c.AddState("swing", new ProceduralClip("swing", 1f, static (p, phase) =>
+        {
+            p.Move("Arm", new Vector3(phase, 0, 0));
+            p.Rotate("Arm", new Vector3(0, 90 * phase, 0));
+            p.Scale("Tail", 3f);
+        }));
+        w.Scene("s", _ => model = Model(w, "model", armScale: 2f, controller: c));
+
+        w.Seconds(2.5f);
+
+        var arm = Arm(model);
+        Assert.Equal(5.5f, arm.LocalPosition.X, 3);
+        Assert.Equal(45f, arm.LocalEulerAngles.Y, 1);
+        Assert.Equal(new Vector3(2f), arm.LocalScale);
+        Assert.Equal(new Vector3(0, -1, 0), Leg(model).LocalPosition);
+    }
+
+    [Fact]
+    public void Clips_reject_a_length_that_is_not_a_time()
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new TransformClip("door", float.NaN, static _ => LocalPose.Identity));
+        Assert.Contains("'door'", e.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ProceduralClip("run", -1f, static (_, _) => { }));
+    }
+}
