@@ -3,7 +3,10 @@ using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Ui;
 
-/// <summary>A screen-space canvas laid out in reference units (1080 × 1920 by default).</summary>
+/// <summary>
+/// A screen-space canvas laid out in reference units (1080 × 1920 by default), scaled by the
+/// canvas scaler on its object. A canvas inside another one starts over on the whole screen.
+/// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);

@@ -20,16 +20,29 @@ public sealed class UiEventSystem
         pointer = new PointerRouter(layout, drawOrder, new PointerDispatch(engine.Log));
     }
 
+    /// <summary>The live canvases in the order they came live.</summary>
     public IReadOnlyList<Canvas> Canvases => drawOrder.Canvases;
 
     /// <summary>Screen rectangle of an element in pixels, origin lower-left, y up.</summary>
-    public (Vector2 Min, Vector2 Max) ScreenRect(UiElement element) => layout.ScreenRect(element);
+    public (Vector2 Min, Vector2 Max) ScreenRect(UiElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        return layout.ScreenRect(element);
+    }
 
     /// <summary>Pixels per reference unit at the element (its canvas's scale times the element's own and inherited scale).</summary>
-    public float ScaleFactorOf(UiElement element) => layout.ScaleFactorOf(element);
+    public float ScaleFactorOf(UiElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        return layout.ScaleFactorOf(element);
+    }
 
     /// <summary>Clears the list, then fills it with every live image and label in draw order (first drawn first).</summary>
-    public void CollectVisible(List<UiElement> into) => drawOrder.Collect(into, drawnOnly: true);
+    public void CollectVisible(List<UiElement> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        drawOrder.Collect(into, drawnOnly: true);
+    }
 
     internal void ProcessPointer() => pointer.Process(engine.Input);
 
