@@ -1,39 +1,118 @@
+using System.Collections;
+using System.Globalization;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Routines;
 using MorphRush.Platform.Scenes;
 using MorphRush.Player;
+using MorphRush.Presentation;
+using MorphRush.Ui;
 
 namespace MorphRush.Flow;
 
-// Stand-in until the level play controller lands: only what the runners and obstacles read and call.
-public class GameManager : Behaviour
+/// <summary>
+/// The controller of one level scene: play state, start, win and lose, the camera rig and the
+/// environment theme. Nothing of it survives the scene.
+/// </summary>
+public sealed class GameManager : Behaviour
 {
     public static GameManager? sharedInstance;
+
     public bool npcWon;
+    public int customEnvironemnt;
     public GameState gameState;
+    public Color fogColor1;
+    public Color fogColor2;
+    public Color fogColor3;
+    public Material? skyboxMat1;
+    public Material? skyboxMat2;
+    public Material? skyboxMat3;
+    public Material? waterMat1;
+    public Material? waterMat2;
+    public Material? waterMat3;
     public PlayerController player = null!;
     public PlayerController? player2;
     public PlayerController? player3;
     public PlayerController? player4;
     public PlayerController? winner;
+    public SceneObject followTargetNoYTracking = null!;
     public VirtualCamera normalCam = null!;
     public VirtualCamera slopeCam = null!;
+    public VirtualCamera endCam = null!;
+    public VirtualCamera endCamEnemy = null!;
+    public VirtualCamera freezeCam = null!;
 
-    protected override void Awake() => sharedInstance = this;
+    private static GameData.PlayerData Progress => GameData.sharedInstance!.playerDataInstance;
+
+    protected override void Awake()
+    {
+        if (Alive(sharedInstance))
+        {
+            Destroy(Object);
+            return;
+        }
+
+        sharedInstance = this;
+    }
+
+    protected override void Start()
+    {
+        var runner = player.Transform;
+        normalCam.Follow = runner;
+        slopeCam.Follow = runner;
+        endCam.Follow = runner;
+        endCam.LookAt = runner;
+        if (player2 is null)
+        {
+            Log.Warning("this level has no opponent player2; the enemy end camera has nothing to show");
+        }
+        else
+        {
+            endCamEnemy.Follow = player2.Transform;
+            endCamEnemy.LookAt = player2.Transform;
+        }
+
+        SwitchCam(normalCam);
+        Time.TimeScale = 1f;
+        Time.TargetFrameRate = 30;
+        LoadEnvironment();
+    }
+
+    public void Startgame()
+    {
+        Engine.Analytics.LevelStarted(LevelNumberText());
+        player.freezeMorph = true;
+        SwitchCam(normalCam);
+        gameState = GameState.InGame;
+        player.currentanim.SetTrigger("run");
+        player2?.currentanim.SetTrigger("run");
+        StartRoutine(DelayedInputActivation());
+    }
 
     public void Win()
     {
         if (gameState == GameState.Win) return;
+        Engine.Analytics.LevelFinished(true, 0f, LevelNumberText());
+        HapticManager.sharedInstance!.PlayHeavyHaptic();
+        Progress.AdvanceLevel();
         gameState = GameState.Win;
+        UIManager.sharedInstance!.ShowWinScreen();
         player.Win();
+        SwitchCam(endCam);
     }
 
     public void Lose()
     {
+        HapticManager.sharedInstance!.PlayHeavyHaptic();
+        Engine.Analytics.LevelFinished(false, 0f, LevelNumberText());
         gameState = GameState.Lose;
+        UIManager.sharedInstance!.ShowLoseScreen();
         player.Lose();
+        SwitchCam(endCam);
+        StartRoutine(DelayedSwitchLoseCamEnemy());
     }
 
+    /// <summary>The opponent runner of an object named "Npc", "Npc (2)" or "Npc (3)"; exact names only.</summary>
     public PlayerController? GetNPCPlayer(SceneObject obj) => obj.Name switch
     {
         "Npc" => player2,
@@ -42,7 +121,71 @@ public class GameManager : Behaviour
         _ => null,
     };
 
-    public void SwitchCam(VirtualCamera camera) => _ = camera;
+    public void SwitchCam(VirtualCamera camera)
+    {
+        normalCam.Object.SetActive(false);
+        slopeCam.Object.SetActive(false);
+        endCam.Object.SetActive(false);
+        endCamEnemy.Object.SetActive(false);
+        freezeCam.Object.SetActive(false);
+        camera.Object.SetActive(true);
+    }
 
-    public void SwitchFreezeCam(bool flag) => _ = flag;
+    /// <summary>True holds the view where the running camera shows it now, while the runner drops out of sight.</summary>
+    public void SwitchFreezeCam(bool flag)
+    {
+        if (!flag)
+        {
+            SwitchCam(normalCam);
+            return;
+        }
+
+        // The brain's placed view is the running camera's view on screen; the freeze camera follows nothing.
+        freezeCam.Transform.SetPositionAndRotation(Engine.Cameras.ViewPosition, Engine.Cameras.ViewRotation);
+        SwitchCam(freezeCam);
+    }
+
+    public void SwitchCamFollowVertical(bool flag)
+    {
+        if (flag)
+        {
+            followTargetNoYTracking.GetComponent<FollowPlayerNoY>()!.CapturePlayerY();
+            normalCam.Follow = followTargetNoYTracking.Transform;
+        }
+        else
+        {
+            normalCam.Follow = player.Transform;
+        }
+    }
+
+    public void LoadEnvironment()
+    {
+        int theme = customEnvironemnt != 0 ? customEnvironemnt : Progress.currentEnvironmentIndex;
+        var (water, fog, skybox) = theme switch
+        {
+            1 => (waterMat1, fogColor1, skyboxMat1),
+            2 => (waterMat2, fogColor2, skyboxMat2),
+            _ => (waterMat3, fogColor3, skyboxMat3),
+        };
+
+        Engine.Rendering.Settings.FogColor = fog;
+        Engine.Rendering.Settings.Skybox = skybox;
+        var renderer = FindWithTag("Water")?.GetComponent<MeshRenderer>();
+        if (renderer is null) Log.Warning("this level has no object tagged \"Water\" with a renderer; the water keeps its own material");
+        else renderer.Material = water;
+    }
+
+    private static string LevelNumberText() => Progress.fakeLevelNumber.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator DelayedInputActivation()
+    {
+        yield return Wait.Seconds(0.2f);
+        player.freezeMorph = false;
+    }
+
+    private IEnumerator DelayedSwitchLoseCamEnemy()
+    {
+        yield return Wait.Seconds(2f);
+        SwitchCam(endCamEnemy);
+    }
 }

@@ -1,0 +1,95 @@
+using MorphRush.Flow;
+using MorphRush.Input;
+using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Ui;
+using MorphRush.Tests.Harness;
+using MorphRush.Ui;
+
+namespace MorphRush.Tests.Game.Flow;
+
+/// <summary>
+/// A first scene (GameData with its catalogue "Level0" … on one surviving object, a haptics
+/// manager, optionally the loader with its bar) and small level scenes built by <see cref="LevelScene"/>.
+/// </summary>
+internal sealed class FlowFixture : IDisposable
+{
+    public const string FirstScene = "Splash";
+
+    public FlowFixture(int levels = 6, int resetLevelIndex = 0, string? dataDir = null, float? loaderFill = null, Action<LevelScene>? levelSetup = null)
+    {
+        ResetSingletons();
+        World = new TestWorld(dataDir: dataDir);
+        for (int i = 0; i < levels; i++)
+        {
+            var name = LevelName(i);
+            World.Engine.Scenes.Register(name, e =>
+            {
+                Level = new LevelScene(e, name);
+                levelSetup?.Invoke(Level);
+            });
+        }
+
+        World.Scene(FirstScene, e =>
+        {
+            var holder = e.CreateObject("GameData");
+            var data = holder.AddComponent<GameData>();
+            data.playerDataInstance.resetLevelIndex = resetLevelIndex;
+            var catalogue = holder.AddComponent<LevelManager>();
+            for (int i = 0; i < levels; i++) catalogue.levels.Add(new LevelSOS { sceneName = LevelName(i) });
+
+            var haptics = e.CreateObject("Haptics");
+            haptics.MarkSurvivesSceneLoad();
+            Haptics = haptics.AddComponent<HapticManager>();
+
+            if (loaderFill is float fill)
+            {
+                var splash = e.CreateObject("Splash").AddComponent<SplashManager>();
+                splash.loadingBar = e.CreateObject("Bar").AddComponent<UiImage>();
+                splash.loadingBar.FillAmount = fill;
+            }
+        });
+        if (!EngineObject.Alive(HapticManager.sharedInstance)) HapticManager.sharedInstance = Haptics;
+    }
+
+    public TestWorld World { get; }
+    public HapticManager Haptics { get; private set; } = null!;
+    public LevelScene? Level { get; private set; }
+    public GameData Data => GameData.sharedInstance!;
+    public GameData.PlayerData Progress => Data.playerDataInstance;
+    public LevelManager Catalogue => LevelManager.sharedInstance!;
+    public string SavePath => World.Engine.Files.PersistentDataPath + "/player.xr";
+
+    public static string LevelName(int index) => $"Level{index}";
+
+    /// <summary>Runs the first frame, in which GameData starts up.</summary>
+    public FlowFixture Start()
+    {
+        World.Frames(1);
+        return this;
+    }
+
+    /// <summary>Loads a level scene at once and runs its first frame.</summary>
+    public LevelScene EnterLevel(int index = 0)
+    {
+        UIManager.sharedInstance = null;
+        GameManager.sharedInstance = null;
+        DoodleController.sharedInstance = null;
+        World.Engine.Scenes.LoadNow(LevelName(index));
+        if (!EngineObject.Alive(UIManager.sharedInstance)) UIManager.sharedInstance = Level!.Ui;
+        World.Frames(1);
+        return Level!;
+    }
+
+    public static void ResetSingletons()
+    {
+        GameData.sharedInstance = null;
+        LevelManager.sharedInstance = null;
+        SplashManager.sharedInstance = null;
+        GameManager.sharedInstance = null;
+        UIManager.sharedInstance = null;
+        HapticManager.sharedInstance = null;
+    }
+
+    public void Dispose() => World.Dispose();
+}
