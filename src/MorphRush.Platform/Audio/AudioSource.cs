@@ -2,23 +2,50 @@ using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Audio;
 
-/// <summary>Plays a clip from the start, loops it, and overlaps one-shots on the same source.</summary>
+/// <summary>
+/// Plays a clip from the start, loops it, and overlaps one-shots on the same source. Stop ends the
+/// clip and lets one-shots ring out; a source that is deactivated or destroyed falls silent.
+/// </summary>
 public sealed class AudioSource : Component
 {
+    private float volume = 1f;
+
     public AudioClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
+
+    /// <summary>0 … 1; a change reaches the clip that is playing.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (Object is not null) Engine.Audio.OnVolumeChanged(this);
+        }
+    }
+
+    /// <summary>Applies from the next Play.</summary>
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>True while the source's own clip plays (one-shots do not count).</summary>
     public bool IsPlaying => Engine.Audio.IsPlaying(this);
 
+    /// <summary>Plays Clip from its start, cutting the clip this source was playing.</summary>
     public void Play() => Engine.Audio.Play(this);
     public void Stop() => Engine.Audio.Stop(this);
 
-    /// <summary>Plays a clip once over whatever the source plays, at Volume × volumeScale.</summary>
+    /// <summary>Plays a clip once over whatever the source plays, at Volume × volumeScale; copies never cut each other.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Engine.Audio.PlayOneShot(this, clip, volumeScale);
 
     internal int Voice { get; set; } = -1;
+    internal List<int> OneShots { get; private set; } = new();
 
     internal override void OnLiveChanged(bool live) => Engine.Audio.OnSourceLiveChanged(this, live);
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Voice = -1;
+        OneShots = new();
+    }
 }

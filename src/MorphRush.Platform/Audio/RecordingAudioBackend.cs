@@ -1,21 +1,39 @@
 namespace MorphRush.Platform.Audio;
 
-/// <summary>The headless backend: plays nothing, records what was asked and tracks voices by clip length on the engine's unscaled clock.</summary>
+/// <summary>
+/// The headless backend: plays nothing, records what was asked and tracks voices by clip length on
+/// the engine's unscaled clock (sound runs on while the game is paused).
+/// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly FrameTime time;
-    private readonly Dictionary<int, (AudioClip Clip, double EndsAt, bool Loop)> voices = new();
+    private readonly Dictionary<int, (AudioClip Clip, double EndsAt, bool Loop, float Volume)> voices = new();
     private int nextVoice;
 
     public RecordingAudioBackend(FrameTime time) => this.time = time;
 
+    /// <summary>Every start, in order, with the volume it started at.</summary>
     public List<(string Clip, float Volume, bool Loop)> Played { get; } = new();
+
+    /// <summary>How many voices are sounding now.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var id in voices.Keys)
+                if (IsPlaying(id)) n++;
+            return n;
+        }
+    }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        ArgumentNullException.ThrowIfNull(clip);
+        ForgetFinished();
         Played.Add((clip.Name, volume, loop));
         int id = nextVoice++;
-        voices[id] = (clip, time.UnscaledTime + clip.Length, loop);
+        voices[id] = (clip, time.UnscaledTime + clip.Length, loop, volume);
         return id;
     }
 
@@ -24,5 +42,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public bool IsPlaying(int voice) =>
         voices.TryGetValue(voice, out var v) && (v.Loop || time.UnscaledTime < v.EndsAt);
 
-    public void SetVolume(int voice, float volume) { _ = voice; _ = volume; }
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v)) voices[voice] = v with { Volume = volume };
+    }
+
+    /// <summary>The volume a voice sounds at now, or null once it has ended.</summary>
+    public float? VolumeOf(int voice) => IsPlaying(voice) ? voices[voice].Volume : null;
+
+    private void ForgetFinished()
+    {
+        foreach (var (id, v) in voices)
+            if (!v.Loop && time.UnscaledTime >= v.EndsAt) voices.Remove(id);
+    }
 }

@@ -2,35 +2,55 @@ namespace MorphRush.Platform.Haptics;
 
 /// <summary>
 /// Impacts, a continuous haptic and plain vibration. On the desktop they become a short screen
-/// shake of matching strength; while disabled nothing is felt or shown.
+/// shake of matching strength; while disabled nothing is felt or shown. Every call is recorded.
 /// </summary>
 public sealed class HapticsService
 {
+    private const float ShakeDecayPerSecond = 4f;
+    private const float VibrationShake = 0.6f;
+    private const float ContinuousShakeScale = 0.3f;
+
     private readonly List<HapticRequest> history = new();
-
-    public bool Enabled { get; set; } = true;
-    public IReadOnlyList<HapticRequest> History => history;
-
-    /// <summary>Current shake strength 0..1 for the host to show; decays over time.</summary>
-    public float Shake { get; private set; }
-    public bool ContinuousRunning => continuousLeft > 0;
-
+    private bool enabled = true;
     private float continuousLeft;
     private float continuousIntensity;
 
-    public void Impact(HapticImpact strength)
+    /// <summary>Switching off also stills a shake in progress.</summary>
+    public bool Enabled
     {
-        history.Add(new HapticRequest(strength.ToString()));
-        if (!Enabled) return;
-        Shake = Math.Max(Shake, strength switch { HapticImpact.Light => 0.25f, HapticImpact.Medium => 0.5f, _ => 1f });
+        get => enabled;
+        set
+        {
+            enabled = value;
+            if (!value) Shake = 0;
+        }
     }
 
+    public IReadOnlyList<HapticRequest> History => history;
+
+    /// <summary>Current shake strength 0..1 for the host to show; decays over unscaled time.</summary>
+    public float Shake { get; private set; }
+    public bool ContinuousRunning => continuousLeft > 0;
+
+    public void Impact(HapticImpact strength)
+    {
+        var (kind, shake) = strength switch
+        {
+            HapticImpact.Light => ("Light", 0.25f),
+            HapticImpact.Medium => ("Medium", 0.5f),
+            _ => ("Heavy", 1f),
+        };
+        history.Add(new HapticRequest(kind));
+        if (enabled) Shake = Math.Max(Shake, shake);
+    }
+
+    /// <summary>A steady haptic of intensity and sharpness (0..1) for duration seconds, until stopped.</summary>
     public void PlayContinuous(float intensity, float sharpness, float duration)
     {
         history.Add(new HapticRequest("Continuous", intensity, sharpness, duration));
-        if (!Enabled) return;
-        continuousLeft = Math.Max(0, duration);
-        continuousIntensity = Math.Clamp(intensity, 0, 1);
+        if (!enabled) return;
+        continuousLeft = float.IsFinite(duration) ? Math.Max(0, duration) : 0;
+        continuousIntensity = float.IsFinite(intensity) ? Math.Clamp(intensity, 0, 1) : 0;
     }
 
     public void StopContinuous()
@@ -42,17 +62,15 @@ public sealed class HapticsService
     public void Vibrate()
     {
         history.Add(new HapticRequest("Vibrate"));
-        if (Enabled) Shake = Math.Max(Shake, 0.6f);
+        if (enabled) Shake = Math.Max(Shake, VibrationShake);
     }
 
     /// <summary>Advances the shake decay and the continuous haptic on unscaled time.</summary>
     internal void Advance(float unscaledDelta)
     {
-        Shake = Math.Max(0, Shake - unscaledDelta * 4f);
-        if (continuousLeft > 0)
-        {
-            continuousLeft -= unscaledDelta;
-            if (Enabled) Shake = Math.Max(Shake, continuousIntensity * 0.3f);
-        }
+        Shake = Math.Max(0, Shake - unscaledDelta * ShakeDecayPerSecond);
+        if (continuousLeft <= 0) return;
+        continuousLeft -= unscaledDelta;
+        if (enabled && continuousLeft > 0) Shake = Math.Max(Shake, continuousIntensity * ContinuousShakeScale);
     }
 }
