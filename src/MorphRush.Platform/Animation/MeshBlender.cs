@@ -15,7 +15,7 @@ public sealed class MeshBlender
     private readonly Engine engine;
     private readonly List<MeshBlend> running = new();
     private bool advancing;
-    private float overshoot = 0.1f;
+    private float overshoot = 0.5f;
 
     internal MeshBlender(Engine engine) => this.engine = engine;
 
@@ -25,7 +25,10 @@ public sealed class MeshBlender
     /// <summary>A hook for a visual aid while a blend runs (nothing by default).</summary>
     public Action<MeshBlend>? VisualAid { get; set; }
 
-    /// <summary>How far the proportions run past the target before settling (squash and stretch); 0 for none.</summary>
+    /// <summary>
+    /// Squash and stretch: how strongly the proportions run past the target late in a blend and settle
+    /// back (0 for none; 0.5 peaks about 4 % past it, 0.6 about 8 %).
+    /// </summary>
     public float Overshoot
     {
         get => overshoot;
@@ -74,6 +77,6 @@ public sealed class MeshBlender
         running.RemoveAll(static b => b.IsDone);
     }
 
-    /// <summary>Linear without overshoot; with it the weight passes 1 late in the blend and comes back.</summary>
+    /// <summary>Linear without overshoot; with it the weight passes 1 late in the blend and comes back to 1 at the end.</summary>
     private float Ease(float progress) => progress + overshoot * progress * MathF.Sin(MathF.PI * progress);
 }
