@@ -1,0 +1,69 @@
+using System.Numerics;
+using MorphRush.Input;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Ui;
+using MorphRush.Player;
+
+namespace MorphRush.Content.Input;
+
+/// <summary>
+/// Builds the level's input panels under a canvas: the full-screen drag surface, and over it the
+/// bar of five body-part images whose pointer enter and exit events drive the selector.
+/// </summary>
+public static class SelectorPrefab
+{
+    public const float ImageSize = 190f;
+    public const float Spacing = 16f;
+    public const float BottomMargin = 70f;
+
+    // Screen order, left to right: each arm at its own side.
+    private static readonly BodyType[] Order = [BodyType.lArm, BodyType.head, BodyType.belly, BodyType.legs, BodyType.rArm];
+
+    /// <summary>The drag surface ("input") and the selector bar ("inputUI"), in that draw order.</summary>
+    public static (InputManager Surface, DoodleController Selector) Build(Engine engine, Transform canvas)
+    {
+        var surfaceObject = engine.CreateObject("input", canvas);
+        surfaceObject.AddComponent<UiElement>().Stretch();
+        var surface = surfaceObject.AddComponent<InputManager>();
+
+        var bar = engine.CreateObject("inputUI", canvas);
+        bar.AddComponent<UiElement>().Stretch();
+        bar.GetComponent<UiElement>()!.RaycastTarget = false;
+        var selector = bar.AddComponent<DoodleController>();
+        selector.activationColor = Color.White;
+        selector.deactivationColor = new Color(0.85f, 0.85f, 0.85f, 0.6f);
+        selector.disabledColor = new Color(0.4f, 0.4f, 0.4f, 0.45f);
+
+        for (int i = 0; i < Order.Length; i++)
+        {
+            var form = Order[i];
+            var image = Image(engine, bar.Transform, form, (i - (Order.Length - 1) / 2f) * (ImageSize + Spacing));
+            var events = image.Object.AddComponent<PointerEventBindings>();
+            switch (form)
+            {
+                case BodyType.lArm: selector.leftArmimage = image; events.Enter.Add(selector.EnterLArm); events.Exit.Add(selector.ExitLArm); break;
+                case BodyType.rArm: selector.rightArmimage = image; events.Enter.Add(selector.EnterRArm); events.Exit.Add(selector.ExitRArm); break;
+                case BodyType.head: selector.headimage = image; events.Enter.Add(selector.EnteronHead); events.Exit.Add(selector.ExitonHead); break;
+                case BodyType.belly: selector.bellyimage = image; events.Enter.Add(selector.EnteronBelly); events.Exit.Add(selector.ExitonBelly); break;
+                case BodyType.legs: selector.legsimage = image; events.Enter.Add(selector.EnteronLegs); events.Exit.Add(selector.ExitonLegs); break;
+            }
+        }
+
+        return (surface, selector);
+    }
+
+    private static UiImage Image(Engine engine, Transform bar, BodyType form, float x)
+    {
+        var o = engine.CreateObject(form + " image", bar);
+        var image = o.AddComponent<UiImage>();
+        image.Sprite = SelectorIcons.For(form);
+        image.AnchorMin = image.AnchorMax = new Vector2(0.5f, 0);
+        image.Pivot = new Vector2(0.5f, 0);
+        image.Size = new Vector2(ImageSize);
+        image.Position = new Vector2(x, BottomMargin);
+        image.Color = new Color(0.85f, 0.85f, 0.85f, 0.6f);
+        return image;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using MorphRush.Opponents;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Player;
+
+namespace MorphRush.Content.Runner;
+
+/// <summary>An opponent: a runner with the opponent brain, tagged "npc1", named as the level controller looks it up.</summary>
+public static class OpponentPrefab
+{
+    public const string Tag = "npc1";
+    public static readonly string[] Names = ["Npc", "Npc (2)", "Npc (3)"];
+    private static readonly Color[] Colors = [Color.FromHex(0xE53935), Color.FromHex(0xFDD835), Color.FromHex(0x6D4C41)];
+
+    /// <summary>Opponent 0, 1 or 2 of the level.</summary>
+    public static PlayerController Build(Engine engine, int index, Vector3 position)
+    {
+        if ((uint)index >= Names.Length) throw new ArgumentOutOfRangeException(nameof(index), index, $"a level has at most {Names.Length} opponents");
+        var runner = RunnerPrefab.Assemble(engine, Names[index], Tag, Colors[index], position);
+        runner.isAi = true;
+        runner.Object.AddComponent<AIPlayer>();
+        runner.Object.SetActive(true);
+        return runner;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
+
+namespace MorphRush.Content.Runner;
+
+/// <summary>The runner's particle effects: a respawn puff, water splashes, win confetti and a loss drizzle.</summary>
+public static class RunnerEffects
+{
+    public static ParticleEffect Respawn(Engine engine, Transform parent) =>
+        Effect(engine, parent, "respawnEffect", new Vector3(0, 0.5f, 0), e =>
+        {
+            e.StartColor = Color.White;
+            e.EndColor = Color.White.WithAlpha(0);
+            e.BurstCount = 30;
+            e.Speed = 4;
+            e.Size = 0.35f;
+            e.Gravity = new Vector3(0, 1, 0);
+        });
+
+    public static ParticleEffect Water(Engine engine, Transform parent) =>
+        Effect(engine, parent, "waterEffect", new Vector3(0, 0.3f, 0), e =>
+        {
+            e.StartColor = Color.FromHex(0xB3E5FC);
+            e.EndColor = Color.FromHex(0x4FC3F7, 0);
+            e.BurstCount = 8;
+            e.Rate = 40;
+            e.Loop = true;
+            e.Speed = 3;
+            e.Size = 0.18f;
+            e.Gravity = new Vector3(0, -9, 0);
+        });
+
+    public static ParticleEffect Win(Engine engine, Transform parent) =>
+        Effect(engine, parent, "winEffect", new Vector3(0, 2.5f, 0), e =>
+        {
+            e.StartColor = Palette.Accent;
+            e.EndColor = Palette.LeftArm.WithAlpha(0);
+            e.BurstCount = 80;
+            e.Speed = 7;
+            e.Lifetime = 1.6f;
+            e.Size = 0.2f;
+            e.Gravity = new Vector3(0, -5, 0);
+        });
+
+    public static ParticleEffect Lose(Engine engine, Transform parent) =>
+        Effect(engine, parent, "loseEffect", new Vector3(0, 3.2f, 0), e =>
+        {
+            e.StartColor = Color.FromHex(0x90A4AE);
+            e.EndColor = Color.FromHex(0x546E7A, 0);
+            e.BurstCount = 20;
+            e.Rate = 25;
+            e.Duration = 2;
+            e.Speed = 1;
+            e.Lifetime = 1.2f;
+            e.Size = 0.15f;
+            e.Gravity = new Vector3(0, -6, 0);
+        });
+
+    private static ParticleEffect Effect(Engine engine, Transform parent, string name, Vector3 position, Action<ParticleEffect> configure)
+    {
+        var o = engine.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        var effect = o.AddComponent<ParticleEffect>();
+        configure(effect);
+        return effect;
+    }
+}
