@@ -48,9 +48,7 @@ public partial class PlayerController : Behaviour
     public ParticleEffect waterEffect = null!;
     public ParticleEffect winEffect = null!;
     public ParticleEffect loseEffect = null!;
-#pragma warning disable CS0169 // the strike routines' partial file owns its use
     private Routine? fallCoInstance;
-#pragma warning restore CS0169
     public List<SceneObject> coolTexts = new();
     public SceneObject emojHappy = null!;
     public SceneObject emojWOW = null!;

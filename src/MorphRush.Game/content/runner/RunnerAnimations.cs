@@ -15,12 +15,6 @@ public static class RunnerAnimations
 {
     public const string BellyRollState = "belly roll";
 
-    private static readonly AnimatorController[] Controllers =
-    [
-        Build(BodyType.normal), Build(BodyType.head), Build(BodyType.belly),
-        Build(BodyType.lArm), Build(BodyType.rArm), Build(BodyType.legs),
-    ];
-
     /// <summary>Every trigger the runner's routines and the level fire.</summary>
     public static readonly string[] Triggers =
         ["idle", "run", "dance", "cry", "attack", "headAttack", "jump", "jumpUp", "death", "deathFall", "roll", "fallUp", "float", "defend"];
@@ -31,151 +25,208 @@ public static class RunnerAnimations
     {
         var c = new AnimatorController("runner " + form);
         // A model first shown mid-race starts running; the starting model is sent to "idle" at creation.
-        c.AddState("run", Run());
-        c.AddState("idle", Idle());
-        c.AddState("dance", Dance());
-        c.AddState("cry", Cry());
-        c.AddState("attack", Attack(form), loop: false, returnTo: "run");
-        c.AddState("headAttack", HeadAttack(), loop: false, returnTo: "run");
-        c.AddState("jump", Jump(form), loop: false, returnTo: "run");
-        c.AddState("jumpUp", JumpUp(), loop: false, returnTo: "run");
-        c.AddState("death", Death(), loop: false);
-        c.AddState("deathFall", DeathFall(), loop: false);
-        c.AddState(BellyRollState, BellyRoll());
-        c.AddState("fallUp", FallUp(), loop: false);
-        c.AddState("float", Float());
-        c.AddState("defend", Defend(form), loop: false, returnTo: "run");
+        c.AddState("run", Run);
+        c.AddState("idle", Idle);
+        c.AddState("dance", Dance);
+        c.AddState("cry", Cry);
+        c.AddState("attack", form switch { BodyType.lArm => PunchLeft, BodyType.rArm => PunchRight, _ => PunchBoth }, loop: false, returnTo: "run");
+        c.AddState("headAttack", HeadAttack, loop: false, returnTo: "run");
+        c.AddState("jump", form == BodyType.legs ? Leap : Jump, loop: false, returnTo: "run");
+        c.AddState("jumpUp", JumpUp, loop: false, returnTo: "run");
+        c.AddState("death", Death, loop: false);
+        c.AddState("deathFall", DeathFall, loop: false);
+        c.AddState(BellyRollState, BellyRoll);
+        c.AddState("fallUp", FallUp, loop: false);
+        c.AddState("float", Float);
+        c.AddState("defend", form switch { BodyType.lArm => SwatLeft, BodyType.rArm => SwatRight, _ => Shield }, loop: false, returnTo: "run");
         foreach (var trigger in Triggers) c.AddTriggerTransition(trigger, trigger == "roll" ? BellyRollState : trigger);
         return c;
     }
 
-    private static Motion Turn(string bone, float x, float y, float z, Wave wave, float cycles = 1, float phase = 0, float bias = 0) =>
-        new(bone, new Vector3(x, y, z), wave, cycles, phase, bias);
+    private static Vector3 X(float degrees) => new(degrees, 0, 0);
+    private static Vector3 Y(float value) => new(0, value, 0);
+    private static Vector3 Z(float value) => new(0, 0, value);
 
-    private static Motion Shift(string bone, float x, float y, float z, Wave wave, float cycles = 1, float phase = 0) =>
-        new(bone, new Vector3(x, y, z), wave, cycles, phase, Shift: true);
+    private static readonly ProceduralClip Run = new("run", 0.6f, static (p, t) =>
+    {
+        p.Rotate(LegL, X(-45 * Wave.Sine(t)));
+        p.Rotate(LegR, X(45 * Wave.Sine(t)));
+        p.Rotate(ArmL, X(50 * Wave.Sine(t)));
+        p.Rotate(ArmR, X(-50 * Wave.Sine(t)));
+        p.Rotate(Torso, new Vector3(12, 10 * Wave.Sine(t), 0));
+        p.Rotate(Head, X(-8));
+        p.Move(Body, Y(0.14f * Wave.Bounce(t, 2)));
+    });
 
-    private static RunnerClip Run() => new("run", 0.6f,
-        Turn(LegL, -45, 0, 0, Wave.Sine),
-        Turn(LegR, -45, 0, 0, Wave.Sine, phase: 0.5f),
-        Turn(ArmL, -50, 0, 0, Wave.Sine, phase: 0.5f),
-        Turn(ArmR, -50, 0, 0, Wave.Sine),
-        Turn(Torso, 12, 0, 0, Wave.Hold),
-        Turn(Torso, 0, 10, 0, Wave.Sine),
-        Turn(Head, -8, 0, 0, Wave.Hold),
-        Shift(Body, 0, 0.14f, 0, Wave.Bounce, cycles: 2));
+    private static readonly ProceduralClip Idle = new("idle", 2f, static (p, t) =>
+    {
+        p.Rotate(ArmL, Z(-8 - 3 * Wave.Sine(t)));
+        p.Rotate(ArmR, Z(8 + 3 * Wave.Sine(t)));
+        p.Rotate(Torso, Z(3 * Wave.Sine(t)));
+        p.Rotate(Head, Y(14 * Wave.Sine(t)));
+        p.Move(Body, Y(0.04f * Wave.Bounce(t)));
+    });
 
-    private static RunnerClip Idle() => new("idle", 2f,
-        Turn(ArmL, 0, 0, -8, Wave.Hold),
-        Turn(ArmR, 0, 0, 8, Wave.Hold),
-        Turn(Torso, 0, 0, 3, Wave.Sine),
-        Turn(Head, 0, 14, 0, Wave.Sine),
-        Shift(Body, 0, 0.04f, 0, Wave.Bounce));
+    private static readonly ProceduralClip Dance = new("dance", 1f, static (p, t) =>
+    {
+        p.Rotate(ArmL, Z(-150 + 25 * Wave.Sine(t, 2)));
+        p.Rotate(ArmR, Z(150 + 25 * Wave.Sine(t, 2)));
+        p.Rotate(Hips, Y(30 * Wave.Sine(t)));
+        p.Rotate(Head, Z(15 * Wave.Sine(t, 2)));
+        p.Rotate(LegL, X(-25 * Wave.Bounce(t, 2)));
+        p.Move(Body, Y(0.3f * Wave.Bounce(t, 2)));
+    });
 
-    private static RunnerClip Dance() => new("dance", 1f,
-        Turn(ArmL, 0, 0, -150, Wave.Hold),
-        Turn(ArmL, 0, 0, 25, Wave.Sine, cycles: 2),
-        Turn(ArmR, 0, 0, 150, Wave.Hold),
-        Turn(ArmR, 0, 0, 25, Wave.Sine, cycles: 2),
-        Turn(Hips, 0, 30, 0, Wave.Sine),
-        Turn(Head, 0, 0, 15, Wave.Sine, cycles: 2),
-        Turn(LegL, -20, 0, 0, Wave.Bounce, cycles: 2),
-        Shift(Body, 0, 0.3f, 0, Wave.Bounce, cycles: 2));
+    // Bent over, hands to the face, sobbing.
+    private static readonly ProceduralClip Cry = new("cry", 1.2f, static (p, t) =>
+    {
+        p.Rotate(Torso, X(28));
+        p.Rotate(Head, new Vector3(30, 0, 8 * Wave.Sine(t, 3)));
+        p.Rotate(ArmL, new Vector3(-125, 0, 25));
+        p.Rotate(ArmR, new Vector3(-125, 0, -25));
+        p.Move(Body, Y(0.04f * Wave.Bounce(t, 4)));
+    });
 
-    private static RunnerClip Cry() => new("cry", 1.2f,
-        Turn(Torso, 28, 0, 0, Wave.Hold),
-        Turn(Head, 30, 0, 0, Wave.Hold),
-        Turn(Head, 0, 0, 8, Wave.Sine, cycles: 3),
-        Turn(ArmL, -125, 0, 25, Wave.Hold),
-        Turn(ArmR, -125, 0, -25, Wave.Hold),
-        Shift(Body, 0, 0.04f, 0, Wave.Bounce, cycles: 4));
+    private static readonly ProceduralClip PunchLeft = Punch("attack left", left: true, right: false, twist: 35);
+    private static readonly ProceduralClip PunchRight = Punch("attack right", left: false, right: true, twist: -35);
+    private static readonly ProceduralClip PunchBoth = Punch("attack", left: true, right: true, twist: 0);
 
-    // The big arm punches; other forms punch with both fists.
-    private static RunnerClip Attack(BodyType form) => new("attack", 0.5f,
-        Turn(ArmL, form == BodyType.rArm ? 0 : -100, 0, 0, Wave.Hump),
-        Turn(ArmR, form == BodyType.lArm ? 0 : -100, 0, 0, Wave.Hump),
-        Turn(Torso, 15, form switch { BodyType.lArm => 35, BodyType.rArm => -35, _ => 0 }, 0, Wave.Hump),
-        Shift(Body, 0, 0, 0.35f, Wave.Hump));
+    private static ProceduralClip Punch(string name, bool left, bool right, float twist) => new(name, 0.5f, (p, t) =>
+    {
+        float strike = Wave.Bell(t, 0.1f, 0.9f);
+        if (left) p.Rotate(ArmL, X(-100 * strike));
+        if (right) p.Rotate(ArmR, X(-100 * strike));
+        p.Rotate(Torso, new Vector3(15 * strike, twist * strike, 0));
+        p.Move(Body, Z(0.35f * strike));
+    });
 
-    private static RunnerClip HeadAttack() => new("headAttack", 0.5f,
-        Turn(Torso, 50, 0, 0, Wave.Hump),
-        Turn(Head, 30, 0, 0, Wave.Hump),
-        Turn(ArmL, 60, 0, 0, Wave.Hump),
-        Turn(ArmR, 60, 0, 0, Wave.Hump),
-        Shift(Body, 0, 0, 0.5f, Wave.Hump));
+    private static readonly ProceduralClip HeadAttack = new("headAttack", 0.5f, static (p, t) =>
+    {
+        float butt = Wave.Bell(t, 0f, 1f);
+        p.Rotate(Torso, X(50 * butt));
+        p.Rotate(Head, X(30 * butt));
+        p.Rotate(ArmL, X(60 * butt));
+        p.Rotate(ArmR, X(60 * butt));
+        p.Move(Body, Z(0.5f * butt));
+    });
 
-    // Long legs leap in a split; other forms tuck.
-    private static RunnerClip Jump(BodyType form) => new("jump", 0.9f,
-        Turn(LegL, form == BodyType.legs ? -80 : -75, 0, 0, Wave.Hump),
-        Turn(LegR, form == BodyType.legs ? 60 : -55, 0, 0, Wave.Hump),
-        Turn(ArmL, -150, 0, 0, Wave.Hump),
-        Turn(ArmR, -150, 0, 0, Wave.Hump),
-        Turn(Torso, 15, 0, 0, Wave.Hump),
-        Shift(Body, 0, 1.6f, 0, Wave.Hump));
+    private static readonly ProceduralClip Jump = new("jump", 0.9f, static (p, t) =>
+    {
+        float air = Wave.Bell(t, 0f, 1f);
+        p.Rotate(LegL, X(-75 * air));
+        p.Rotate(LegR, X(-55 * air));
+        p.Rotate(ArmL, X(-150 * air));
+        p.Rotate(ArmR, X(-150 * air));
+        p.Rotate(Torso, X(15 * air));
+        p.Move(Body, Y(1.6f * air));
+    });
 
-    private static RunnerClip JumpUp() => new("jumpUp", 1.6f,
-        Turn(ArmL, 0, 0, -165, Wave.Rise, cycles: 4),
-        Turn(ArmR, 0, 0, 165, Wave.Rise, cycles: 4),
-        Turn(LegL, -30, 0, 0, Wave.Sine, cycles: 3),
-        Turn(LegR, -30, 0, 0, Wave.Sine, cycles: 3, phase: 0.5f),
-        Turn(Head, -20, 0, 0, Wave.Hold));
+    // Long legs leap in a split.
+    private static readonly ProceduralClip Leap = new("jump legs", 0.9f, static (p, t) =>
+    {
+        float air = Wave.Bell(t, 0f, 1f);
+        p.Rotate(LegL, X(-80 * air));
+        p.Rotate(LegR, X(60 * air));
+        p.Rotate(ArmL, Z(-120 * air));
+        p.Rotate(ArmR, Z(120 * air));
+        p.Rotate(Torso, X(10 * air));
+        p.Move(Body, Y(1.2f * air));
+    });
+
+    // Launched by a pad: arms up in a V, legs pedalling.
+    private static readonly ProceduralClip JumpUp = new("jumpUp", 1.6f, static (p, t) =>
+    {
+        float up = Wave.Rise(t, 0f, 0.25f);
+        p.Rotate(ArmL, Z(-165 * up));
+        p.Rotate(ArmR, Z(165 * up));
+        p.Rotate(LegL, X(-30 * Wave.Sine(t, 3)));
+        p.Rotate(LegR, X(30 * Wave.Sine(t, 3)));
+        p.Rotate(Head, X(-20 * up));
+    });
 
     // Knocked onto the back, limbs thrown up; held until the runner gets up.
-    private static RunnerClip Death() => new("death", 0.8f,
-        Turn(Body, -80, 0, 0, Wave.Rise, cycles: 1.6f),
-        Shift(Body, 0, 0.2f, -0.6f, Wave.Rise, cycles: 1.6f),
-        Turn(ArmL, -150, 0, -30, Wave.Rise, cycles: 2),
-        Turn(ArmR, -150, 0, 30, Wave.Rise, cycles: 2),
-        Turn(LegL, -40, 0, 0, Wave.Rise, cycles: 2),
-        Turn(Head, 25, 0, 0, Wave.Rise, cycles: 2));
+    private static readonly ProceduralClip Death = new("death", 0.8f, static (p, t) =>
+    {
+        float fall = Wave.Rise(t, 0f, 0.6f);
+        float flail = Wave.Rise(t, 0f, 0.5f);
+        p.Rotate(Body, X(-80 * fall));
+        p.Move(Body, new Vector3(0, 0.2f * fall, -0.6f * fall));
+        p.Rotate(ArmL, new Vector3(-150 * flail, 0, -30 * flail));
+        p.Rotate(ArmR, new Vector3(-150 * flail, 0, 30 * flail));
+        p.Rotate(LegL, X(-40 * flail));
+        p.Rotate(Head, X(25 * flail));
+    });
 
     // Flailing while dropping out of sight.
-    private static RunnerClip DeathFall() => new("deathFall", 1f,
-        Turn(ArmL, 0, 0, -160, Wave.Hold),
-        Turn(ArmL, 0, 0, 30, Wave.Sine, cycles: 4),
-        Turn(ArmR, 0, 0, 160, Wave.Hold),
-        Turn(ArmR, 0, 0, 30, Wave.Sine, cycles: 4, phase: 0.5f),
-        Turn(LegL, -35, 0, 0, Wave.Sine, cycles: 4),
-        Turn(LegR, -35, 0, 0, Wave.Sine, cycles: 4, phase: 0.5f),
-        Turn(Body, 0, 0, 10, Wave.Sine, cycles: 2),
-        Turn(Head, -25, 0, 0, Wave.Hold));
+    private static readonly ProceduralClip DeathFall = new("deathFall", 1f, static (p, t) =>
+    {
+        p.Rotate(ArmL, Z(-160 + 30 * Wave.Sine(t, 4)));
+        p.Rotate(ArmR, Z(160 - 30 * Wave.Sine(t, 4)));
+        p.Rotate(LegL, X(-35 * Wave.Sine(t, 4)));
+        p.Rotate(LegR, X(35 * Wave.Sine(t, 4)));
+        p.Rotate(Body, Z(10 * Wave.Sine(t, 2)));
+        p.Rotate(Head, X(-25));
+    });
 
     // Curled up and tumbling forward about the hips.
-    private static RunnerClip BellyRoll() => new(BellyRollState, 0.5f,
-        Turn(Hips, 360, 0, 0, Wave.Ramp),
-        Turn(Torso, 40, 0, 0, Wave.Hold),
-        Turn(Head, 30, 0, 0, Wave.Hold),
-        Turn(ArmL, -60, 0, 30, Wave.Hold),
-        Turn(ArmR, -60, 0, -30, Wave.Hold),
-        Turn(LegL, -85, 0, 0, Wave.Hold),
-        Turn(LegR, -85, 0, 0, Wave.Hold),
-        Shift(Body, 0, 0.35f, 0, Wave.Hold));
+    private static readonly ProceduralClip BellyRoll = new(BellyRollState, 0.5f, static (p, t) =>
+    {
+        p.Rotate(Hips, X(360 * t));
+        p.Rotate(Torso, X(40));
+        p.Rotate(Head, X(30));
+        p.Rotate(ArmL, new Vector3(-60, 0, 30));
+        p.Rotate(ArmR, new Vector3(-60, 0, -30));
+        p.Rotate(LegL, X(-85));
+        p.Rotate(LegR, X(-85));
+        p.Move(Body, Y(0.35f));
+    });
 
-    // Thrown up by a pad and landing flat on the back.
-    private static RunnerClip FallUp() => new("fallUp", 1f,
-        Shift(Body, 0, 1.2f, -0.4f, Wave.Hump),
-        Turn(Body, -75, 0, 0, Wave.Rise),
-        Turn(ArmL, 0, 0, -120, Wave.Sine, cycles: 2),
-        Turn(ArmR, 0, 0, 120, Wave.Sine, cycles: 2),
-        Turn(LegL, -50, 0, 0, Wave.Sine, cycles: 2));
+    // Thrown up by a pad in the wrong form, landing flat on the back.
+    private static readonly ProceduralClip FallUp = new("fallUp", 1f, static (p, t) =>
+    {
+        p.Move(Body, new Vector3(0, 1.2f * Wave.Bell(t, 0f, 0.8f), -0.4f * t));
+        p.Rotate(Body, X(-75 * Wave.Rise(t, 0f, 0.8f)));
+        p.Rotate(ArmL, Z(-120 * Wave.Bounce(t, 2)));
+        p.Rotate(ArmR, Z(120 * Wave.Bounce(t, 2)));
+        p.Rotate(LegL, X(-50 * Wave.Sine(t, 2)));
+    });
 
     // Lying on the belly on the water, paddling and kicking.
-    private static RunnerClip Float() => new("float", 1.2f,
-        Turn(Body, 80, 0, 0, Wave.Hold),
-        Shift(Body, 0, 0.7f, 0, Wave.Hold),
-        Shift(Body, 0, 0.06f, 0, Wave.Sine),
-        Turn(ArmL, -90, 0, 0, Wave.Hold),
-        Turn(ArmL, 0, 0, -50, Wave.Sine, cycles: 2),
-        Turn(ArmR, -90, 0, 0, Wave.Hold),
-        Turn(ArmR, 0, 0, 50, Wave.Sine, cycles: 2),
-        Turn(LegL, 25, 0, 0, Wave.Sine, cycles: 3),
-        Turn(LegR, 25, 0, 0, Wave.Sine, cycles: 3, phase: 0.5f),
-        Turn(Head, -50, 0, 0, Wave.Hold));
+    private static readonly ProceduralClip Float = new("float", 1.2f, static (p, t) =>
+    {
+        p.Rotate(Body, X(80));
+        p.Move(Body, Y(0.7f + 0.06f * Wave.Sine(t)));
+        p.Rotate(ArmL, new Vector3(-90, 0, -50 * Wave.Sine(t, 2)));
+        p.Rotate(ArmR, new Vector3(-90, 0, 50 * Wave.Sine(t, 2)));
+        p.Rotate(LegL, X(25 * Wave.Sine(t, 3)));
+        p.Rotate(LegR, X(-25 * Wave.Sine(t, 3)));
+        p.Rotate(Head, X(-50));
+    });
 
-    // The big arm swats the shot aside; other forms shield the face with both arms.
-    private static RunnerClip Defend(BodyType form) => new("defend", 0.6f,
-        Turn(ArmL, form == BodyType.rArm ? 0 : -110, 0, form == BodyType.lArm ? -45 : 25, Wave.Hump),
-        Turn(ArmR, form == BodyType.lArm ? 0 : -110, 0, form == BodyType.rArm ? 45 : -25, Wave.Hump),
-        Turn(Torso, -10, form switch { BodyType.lArm => 30, BodyType.rArm => -30, _ => 0 }, 0, Wave.Hump),
-        Turn(Head, -10, 0, 0, Wave.Hump));
+    private static readonly ProceduralClip SwatLeft = Block("defend left", ArmL, -45, 30);
+    private static readonly ProceduralClip SwatRight = Block("defend right", ArmR, 45, -30);
+
+    // The big arm swats the shot aside.
+    private static ProceduralClip Block(string name, string arm, float outward, float twist) => new(name, 0.6f, (p, t) =>
+    {
+        float block = Wave.Bell(t, 0f, 1f);
+        p.Rotate(arm, new Vector3(-110 * block, 0, outward * block));
+        p.Rotate(Torso, new Vector3(-10 * block, twist * block, 0));
+    });
+
+    // Both arms up before the face.
+    private static readonly ProceduralClip Shield = new("defend", 0.6f, static (p, t) =>
+    {
+        float block = Wave.Bell(t, 0f, 1f);
+        p.Rotate(ArmL, new Vector3(-110 * block, 0, 25 * block));
+        p.Rotate(ArmR, new Vector3(-110 * block, 0, -25 * block));
+        p.Rotate(Head, X(-10 * block));
+    });
+
+    // Last: static fields initialise in order, and the graphs use every clip above.
+    private static readonly AnimatorController[] Controllers =
+    [
+        Build(BodyType.normal), Build(BodyType.head), Build(BodyType.belly),
+        Build(BodyType.lArm), Build(BodyType.rArm), Build(BodyType.legs),
+    ];
 }

@@ -1,9 +1,9 @@
 namespace MorphRush.Content.Runner;
 
-/// <summary>Bone names of the runner rig, shared by all six form models.</summary>
+/// <summary>Joint names of the runner rig, shared by all six form models; clips turn and move these.</summary>
 public static class RunnerBones
 {
-    // The whole figure: jumps, rolls and falls move it; its rest placement is the origin in every form.
+    // The whole figure, pivoting at the feet: jumps, falls and floats move it.
     public const string Body = "body";
     public const string Hips = "hips";
     public const string Torso = "torso";
@@ -12,7 +12,4 @@ public static class RunnerBones
     public const string ArmR = "armR";
     public const string LegL = "legL";
     public const string LegR = "legR";
-
-    /// <summary>Joints that clips turn; a clip that leaves one out returns it to rest.</summary>
-    public static readonly string[] Joints = [Body, Hips, Torso, Head, ArmL, ArmR, LegL, LegR];
 }
