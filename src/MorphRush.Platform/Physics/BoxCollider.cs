@@ -4,8 +4,15 @@ namespace MorphRush.Platform.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    /// <summary>Full extents in local units.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
 
-    public override Bounds WorldBounds => ShapeBounds.OfBox(Transform, Center, Size);
+    /// <summary>Full extents in local units.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; ShapeChanged(); }
+    }
+
+    private protected override WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter) =>
+        WorldShape.Box(localToWorld, localCenter, size);
 }

@@ -10,16 +10,71 @@ namespace MorphRush.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector3 center;
+    private int parameterVersion;
+    private int builtVersion = -1;
+    private Matrix4x4 builtMatrix;
+    private WorldShape shape;
+
+    /// <summary>Registration number while the collider takes part in trigger detection; -1 otherwise.</summary>
+    internal int triggerOrder = -1;
+
+    /// <summary>The static body standing for this collider in the rigid-body world, if any.</summary>
+    internal StaticBody? staticBody;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (live) Engine.Physics.OnTriggerFlagChanged();
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; ShapeChanged(); }
+    }
 
     /// <summary>The rigidbody on this object or an ancestor, if any.</summary>
     public Rigidbody? AttachedRigidbody => Object.GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space axis-aligned bounds of the shape.</summary>
-    public abstract Bounds WorldBounds { get; }
+    public Bounds WorldBounds => CurrentShape().Bounds;
+
+    /// <summary>Bumped each time the placed shape is rebuilt, so followers can tell it moved.</summary>
+    internal int ShapeStamp { get; private set; }
+
+    /// <summary>The shape placed in the world, rebuilt only when the transform or a shape setting changed.</summary>
+    internal ref readonly WorldShape CurrentShape()
+    {
+        var m = Transform.LocalToWorld;
+        if (builtVersion != parameterVersion || m != builtMatrix)
+        {
+            shape = BuildShape(m, center);
+            builtMatrix = m;
+            builtVersion = parameterVersion;
+            ShapeStamp++;
+        }
+
+        return ref shape;
+    }
+
+    private protected abstract WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter);
+
+    private protected void ShapeChanged() => parameterVersion++;
 
     internal override void OnLiveChanged(bool live) => Engine.Physics.OnColliderLiveChanged(this, live);
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        triggerOrder = -1;
+        staticBody = null;
+    }
 }

@@ -5,26 +5,51 @@ namespace MorphRush.Platform.Physics;
 /// <summary>Trigger overlaps and rigid bodies, advanced once per physics step.</summary>
 public sealed class PhysicsSystem
 {
-    private readonly Engine engine;
+    private readonly TriggerSystem triggers;
+    private readonly BodySimulation bodies = new();
 
-    internal PhysicsSystem(Engine engine) => this.engine = engine;
+    internal PhysicsSystem(Engine engine) => triggers = new TriggerSystem(engine.Log);
 
     /// <summary>World gravity in units per second squared.</summary>
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-
-    internal void Step(float fixedDelta)
+    public Vector3 Gravity
     {
-        _ = engine;
-        _ = fixedDelta;
+        get => bodies.Gravity;
+        set => bodies.Gravity = value;
     }
 
-    internal void OnColliderLiveChanged(Collider collider, bool live) { _ = collider; _ = live; }
-    internal void OnBodyLiveChanged(Rigidbody body, bool live) { _ = body; _ = live; }
-    internal void OnBodyChanged(Rigidbody body) => _ = body;
-    internal Vector3 GetVelocity(Rigidbody body) { _ = body; return Vector3.Zero; }
-    internal void SetVelocity(Rigidbody body, Vector3 v) { _ = body; _ = v; }
-    internal Vector3 GetAngularVelocity(Rigidbody body) { _ = body; return Vector3.Zero; }
-    internal void SetAngularVelocity(Rigidbody body, Vector3 v) { _ = body; _ = v; }
-    internal void AddImpulse(Rigidbody body, Vector3 impulse) { _ = body; _ = impulse; }
-    internal void AddTorqueImpulse(Rigidbody body, Vector3 impulse) { _ = body; _ = impulse; }
+    /// <summary>Bodies move first, so trigger overlaps see where everything ends the step.</summary>
+    internal void Step(float fixedDelta)
+    {
+        triggers.Prune();
+        if (triggers.Solids.Changed)
+        {
+            triggers.Solids.Changed = false;
+            bodies.MarkDirty();
+        }
+
+        bodies.Step(fixedDelta, triggers.Solids);
+        triggers.Step();
+    }
+
+    internal void OnColliderLiveChanged(Collider collider, bool live)
+    {
+        if (live) triggers.Register(collider);
+        else triggers.Unregister(collider);
+    }
+
+    internal void OnTriggerFlagChanged() => triggers.OnTriggerFlagChanged();
+
+    internal void OnBodyLiveChanged(Rigidbody body, bool live)
+    {
+        if (live) bodies.Add(body);
+        else bodies.Remove(body);
+    }
+
+    internal void OnBodyChanged(Rigidbody body) => bodies.Apply(body);
+    internal Vector3 GetVelocity(Rigidbody body) => bodies.GetVelocity(body);
+    internal void SetVelocity(Rigidbody body, Vector3 v) => bodies.SetVelocity(body, v);
+    internal Vector3 GetAngularVelocity(Rigidbody body) => bodies.GetAngularVelocity(body);
+    internal void SetAngularVelocity(Rigidbody body, Vector3 v) => bodies.SetAngularVelocity(body, v);
+    internal void AddImpulse(Rigidbody body, Vector3 impulse) => bodies.AddImpulse(body, impulse);
+    internal void AddTorqueImpulse(Rigidbody body, Vector3 impulse) => bodies.AddTorqueImpulse(body, impulse);
 }

@@ -6,10 +6,18 @@ namespace MorphRush.Platform.Physics;
 /// <summary>
 /// A body simulated by the physics world. Kinematic bodies follow their transform; dynamic ones
 /// fall under gravity, take impulses and move their transform. The switch works at run time.
+/// The non-trigger colliders on its object and on children without a rigidbody of their own make its shape.
 /// </summary>
 public sealed class Rigidbody : Component
 {
     private bool isKinematic = true;
+    private bool useGravity = true;
+    private float mass = 1f;
+    private float linearDamping = 0.05f;
+    private float angularDamping = 0.05f;
+
+    /// <summary>The simulated body while this component is live.</summary>
+    internal BodyLink? link;
 
     public bool IsKinematic
     {
@@ -18,23 +26,61 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (live) Engine.Physics.OnBodyChanged(this);
+            Changed();
         }
     }
 
-    public bool UseGravity { get; set; } = true;
-    public float Mass { get; set; } = 1f;
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            Changed();
+        }
+    }
 
-    /// <summary>Linear and angular damping per second (0 none).</summary>
-    public float LinearDamping { get; set; } = 0.05f;
-    public float AngularDamping { get; set; } = 0.05f;
+    /// <summary>Mass in kilograms; must be positive and finite.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "a rigidbody's mass must be positive and finite");
+            mass = value;
+            Changed();
+        }
+    }
 
+    /// <summary>Linear and angular damping per second (0 none); must not be negative.</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            linearDamping = CheckDamping(value);
+            Changed();
+        }
+    }
+
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            angularDamping = CheckDamping(value);
+            Changed();
+        }
+    }
+
+    /// <summary>Velocity in world axes (zero while the body is not simulated).</summary>
     public Vector3 Velocity
     {
         get => Engine.Physics.GetVelocity(this);
         set => Engine.Physics.SetVelocity(this, value);
     }
 
+    /// <summary>Angular velocity in world axes, radians per second.</summary>
     public Vector3 AngularVelocity
     {
         get => Engine.Physics.GetAngularVelocity(this);
@@ -48,4 +94,18 @@ public sealed class Rigidbody : Component
     public void AddTorqueImpulse(Vector3 angularImpulse) => Engine.Physics.AddTorqueImpulse(this, angularImpulse);
 
     internal override void OnLiveChanged(bool live) => Engine.Physics.OnBodyLiveChanged(this, live);
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        link = null;
+    }
+
+    private void Changed()
+    {
+        if (live) Engine.Physics.OnBodyChanged(this);
+    }
+
+    private static float CheckDamping(float value) =>
+        value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "damping must be zero or positive and finite");
 }

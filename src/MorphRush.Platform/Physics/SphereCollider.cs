@@ -1,8 +1,17 @@
+using System.Numerics;
+
 namespace MorphRush.Platform.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
 
-    public override Bounds WorldBounds => ShapeBounds.OfSphere(Transform, Center, Radius);
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; ShapeChanged(); }
+    }
+
+    private protected override WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter) =>
+        WorldShape.Sphere(localToWorld, localCenter, radius);
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace MorphRush.Platform.Physics;
+
+/// <summary>A rigidbody component and the Jitter body that simulates it, with the colliders that make its shape.</summary>
+internal sealed class BodyLink(Rigidbody component, JBody body)
+{
+    public Rigidbody Component { get; } = component;
+    public JBody Body { get; } = body;
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>The transform pose after the last step, to tell when game code moved the object itself.</summary>
+    public Vector3 Position { get; set; }
+    public Quaternion Rotation { get; set; }
+
+    public bool HasColliders(List<Collider> colliders)
+    {
+        if (colliders.Count != Colliders.Count) return false;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] != Colliders[i]) return false;
+        return true;
+    }
+
+    /// <summary>Rebuilds the Jitter shape from the colliders, relative to the object's current pose.</summary>
+    public void SetShapes(List<Collider> colliders)
+    {
+        Colliders.Clear();
+        Colliders.AddRange(colliders);
+        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var t = Component.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        foreach (var c in colliders) Body.AddShape(JitterShapes.Relative(c.CurrentShape(), position, rotation), MassInertiaUpdateMode.Preserve);
+        Body.SetMassInertia(Component.Mass);
+    }
+
+    public void RecordPose()
+    {
+        var t = Component.Transform;
+        Position = t.Position;
+        Rotation = t.Rotation;
+    }
+}

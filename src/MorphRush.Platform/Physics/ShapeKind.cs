@@ -1,0 +1,8 @@
+namespace MorphRush.Platform.Physics;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,8 @@
+namespace MorphRush.Platform.Physics;
+
+internal enum TriggerEvent : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using MorphRush.Platform.Physics;
+using MorphRush.Tests.Harness;
+
+namespace MorphRush.Tests.Platform.Physics;
+
+public class RigidbodyTests
+{
+    /// <summary>A static 10 x 1 x 10 floor with its top at y = 0 and a unit crate above it.</summary>
+    private static Rigidbody Crate(TestWorld w, float height = 3f)
+    {
+        Rigidbody body = null!;
+        w.Scene("s", e =>
+        {
+            var floor = e.CreateObject("floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+            var crate = e.CreateObject("crate");
+            crate.Transform.Position = new Vector3(0, height, 0);
+            crate.AddComponent<BoxCollider>();
+            body = crate.AddComponent<Rigidbody>();
+        });
+        return body;
+    }
+
+    [Fact]
+    public void A_kinematic_body_made_dynamic_falls_takes_an_impulse_and_comes_to_rest_on_a_static_box()
+    {
+        using var w = new TestWorld(fps: 50);
+        var body = Crate(w);
+        w.Seconds(1.5f);
+        Assert.Equal(3f, body.Transform.Position.Y, 4);
+        body.AddImpulse(new Vector3(5, 0, 0));
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.IsKinematic = false;
+        w.Frames(10);
+        Assert.True(body.Transform.Position.Y < 2.9f);
+        Assert.True(body.Velocity.Y < -1f);
+
+        body.AddImpulse(new Vector3(2, 0, 0));
+        Assert.Equal(2f, body.Velocity.X, 3);
+
+        w.Seconds(4);
+        var p = body.Transform.Position;
+        Assert.Equal(0.5f, p.Y, 1);
+        Assert.InRange(p.X, 0.3f, 4.5f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+        var up = Vector3.Transform(Vector3.UnitY, body.Transform.Rotation);
+        Assert.True(MathF.Abs(MathF.Abs(up.Y) - 0.5f) > 0.45f, $"rests on a face, up is {up}");
+    }
+
+    [Fact]
+    public void A_torque_impulse_in_world_axes_spins_the_body_by_its_inertia()
+    {
+        using var w = new TestWorld(fps: 50);
+        var body = Crate(w, height: 10);
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        body.AngularDamping = 0;
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        w.Frames(1);
+
+        // A unit cube of mass 1 has inertia 1/6 about every axis.
+        body.AddTorqueImpulse(new Vector3(0, 0.25f, 0));
+        Assert.Equal(1.5f, body.AngularVelocity.Y, 4);
+        Assert.Equal(0f, body.AngularVelocity.X, 4);
+        w.Seconds(1);
+        var yaw = Vector3.Transform(Vector3.UnitX, body.Transform.Rotation);
+        Assert.Equal(MathF.Cos(1.5f), yaw.X, 1);
+        Assert.Equal(-MathF.Sin(1.5f), yaw.Z, 1);
+        Assert.Equal(10f, body.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_pushes_dynamic_ones()
+    {
+        using var w = new TestWorld(fps: 50);
+        var pusher = Crate(w, height: 0.5f);
+        Rigidbody ball = null!;
+        var o = w.Create("ball");
+        o.Transform.Position = new Vector3(2, 0.5f, 0);
+        o.AddComponent<SphereCollider>();
+        ball = o.AddComponent<Rigidbody>();
+        ball.IsKinematic = false;
+        w.Seconds(0.5f);
+
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.06f, 0, 0);
+            w.Frames(1);
+        }
+
+        Assert.Equal(3f, pusher.Transform.Position.X, 3);
+        Assert.Equal(3f, pusher.Velocity.X, 1);
+        // Pushed ahead of the crate front at x = 3.5.
+        Assert.True(ball.Transform.Position.X > 3.9f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void Game_code_can_place_a_dynamic_body_and_an_inactive_one_is_not_simulated()
+    {
+        using var w = new TestWorld(fps: 50);
+        var body = Crate(w, height: 20);
+        body.IsKinematic = false;
+        w.Seconds(0.5f);
+        body.Transform.Position = new Vector3(0, 30, 0);
+        body.Velocity = Vector3.Zero;
+        w.Frames(1);
+        Assert.InRange(body.Transform.Position.Y, 29.9f, 30f);
+
+        body.Object.SetActive(false);
+        w.Seconds(0.5f);
+        Assert.InRange(body.Transform.Position.Y, 29.9f, 30f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.Object.SetActive(true);
+        w.Seconds(0.5f);
+        Assert.True(body.Transform.Position.Y < 29f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void Impossible_mass_is_refused_with_a_clear_message(float mass)
+    {
+        using var w = new TestWorld();
+        var body = w.Create("b").AddComponent<Rigidbody>();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = mass);
+        Assert.Contains("mass must be positive", e.Message);
+        Assert.Equal(1f, body.Mass);
+    }
+}
