@@ -21,6 +21,7 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeLength;
     private string? lastWarning;
+    private RestPlacement rest;
 
     public AnimatorController? Controller { get; set; }
 
@@ -39,6 +40,8 @@ public sealed class Animator : Component
     public string? FadingFromStateName => fadingOut?.Name;
 
     public bool IsInState(string name) => CurrentStateName == name;
+
+    internal LocalPose RestPose => rest.Of(Transform);
 
     public void SetTrigger(string name)
     {
@@ -101,6 +104,7 @@ public sealed class Animator : Component
 
     internal override void OnLiveChanged(bool live)
     {
+        if (live) rest.Of(Transform);
         if (live && Controller is { } c && playing != c) EnterDefault(c);
         Engine.Animation.OnAnimatorLiveChanged(this, live);
     }
@@ -109,6 +113,7 @@ public sealed class Animator : Component
     {
         base.ResetAfterClone();
         integers = new Dictionary<string, int>(integers, StringComparer.Ordinal);
+        rest.Forget();
     }
 
     /// <summary>Consumes the requests that lead somewhere and returns the last state they lead to.</summary>

@@ -8,8 +8,7 @@ namespace MorphRush.Platform.Animation;
 /// </summary>
 public sealed class ClipPlayer : Component
 {
-    private bool restRecorded;
-    private LocalPose rest;
+    private RestPlacement rest;
     private bool startedOnce;
 
     public List<IAnimationClip> Clips { get; } = new();
@@ -24,15 +23,7 @@ public sealed class ClipPlayer : Component
     /// <summary>Seconds into the current clip (wrapped while looping).</summary>
     public float Time { get; internal set; }
 
-    /// <summary>The object's own placement when the player was first used; transform clips move it relative to this.</summary>
-    internal LocalPose RestPose
-    {
-        get
-        {
-            RecordRest();
-            return rest;
-        }
-    }
+    internal LocalPose RestPose => rest.Of(Transform);
 
     /// <summary>Plays the first clip, or the one with the given name, from its start.</summary>
     public void Play(string? name = null)
@@ -44,7 +35,7 @@ public sealed class ClipPlayer : Component
             return;
         }
 
-        RecordRest();
+        rest.Of(Transform);
         Current = clip;
         Time = 0;
         IsPlaying = true;
@@ -69,7 +60,7 @@ public sealed class ClipPlayer : Component
 
     internal override void OnLiveChanged(bool live)
     {
-        if (live) RecordRest();
+        if (live) rest.Of(Transform);
         Engine.Animation.OnClipPlayerLiveChanged(this, live);
         if (!live || startedOnce) return;
         startedOnce = true;
@@ -79,8 +70,8 @@ public sealed class ClipPlayer : Component
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        // A copy may be placed elsewhere: it records its own rest and starts on its own.
-        restRecorded = false;
+        // A copy may be placed elsewhere and starts on its own.
+        rest.Forget();
         startedOnce = false;
     }
 
@@ -89,12 +80,5 @@ public sealed class ClipPlayer : Component
         foreach (var c in Clips)
             if (name is null || c.Name == name) return c;
         return null;
-    }
-
-    private void RecordRest()
-    {
-        if (restRecorded) return;
-        rest = LocalPose.Of(Transform);
-        restRecorded = true;
     }
 }

@@ -14,6 +14,7 @@ public sealed class Rig : Component
     private LocalPose[] basis = [];
     private LocalPose[] offsets = [];
     private Dictionary<string, int>? index;
+    private int indexedCount;
     private RigPose? scratch;
 
     public List<Transform> Bones { get; } = new();
@@ -24,11 +25,17 @@ public sealed class Rig : Component
         return i < 0 ? null : Bones[i];
     }
 
-    /// <summary>Index of the first bone with that name, or −1.</summary>
+    /// <summary>Index of the first bone with that name, or −1. Looking bones up records no rest pose, so content may still set proportions.</summary>
     public int IndexOf(string name)
     {
-        EnsureReady();
-        return index!.TryGetValue(name, out var i) ? i : -1;
+        if (index is null || indexedCount != Bones.Count)
+        {
+            index = new Dictionary<string, int>(Bones.Count, StringComparer.Ordinal);
+            for (int i = 0; i < Bones.Count; i++) index.TryAdd(Bones[i].Object.Name, i);
+            indexedCount = Bones.Count;
+        }
+
+        return index.TryGetValue(name, out var found) ? found : -1;
     }
 
     internal LocalPose RestPose(int bone)
@@ -89,9 +96,10 @@ public sealed class Rig : Component
         scratch = null;
     }
 
+    /// <summary>Records the rest pose of bones not seen before.</summary>
     private void EnsureReady()
     {
-        if (index is not null && rest.Length == Bones.Count) return;
+        if (rest.Length == Bones.Count) return;
         int recorded = Math.Min(rest.Length, Bones.Count);
         Array.Resize(ref rest, Bones.Count);
         Array.Resize(ref basis, Bones.Count);
@@ -102,8 +110,5 @@ public sealed class Rig : Component
             basis[i] = rest[i];
             offsets[i] = LocalPose.Identity;
         }
-
-        index = new Dictionary<string, int>(Bones.Count, StringComparer.Ordinal);
-        for (int i = 0; i < Bones.Count; i++) index.TryAdd(Bones[i].Object.Name, i);
     }
 }

@@ -9,7 +9,7 @@ namespace MorphRush.Tests.Platform.Animation;
 public class ClipTests
 {
     [Fact]
-    public void A_procedural_clip_poses_over_the_rest_pose_without_drift()
+    public void A_procedural_clip_poses_over_the_rest_pose_recorded_at_first_use_without_drift()
     {
         using var w = new TestWorld();
         SceneObject model = null!;
@@ -20,7 +20,11 @@ public class ClipTests
             p.Rotate("Arm", new Vector3(0, 90 * phase, 0));
             p.Scale("Tail", 3f);
         }));
-        w.Scene("s", _ => model = Model(w, "model", armScale: 2f, controller: c));
+        w.Scene("s", _ =>
+        {
+            model = Model(w, "model", controller: c);
+            model.GetComponent<Rig>()!.Bone("Arm")!.LocalScale = new Vector3(2f);
+        });
 
         w.Seconds(2.5f);
 
@@ -29,6 +33,30 @@ public class ClipTests
         Assert.Equal(45f, arm.LocalEulerAngles.Y, 1);
         Assert.Equal(new Vector3(2f), arm.LocalScale);
         Assert.Equal(new Vector3(0, -1, 0), Leg(model).LocalPosition);
+    }
+
+    [Fact]
+    public void A_transform_clip_moves_an_animated_object_relative_to_its_own_rest()
+    {
+        using var w = new TestWorld();
+        Animator squeezer = null!;
+        var c = new AnimatorController("squeezer");
+        c.AddState("up", new TransformClip("up", 1f, static _ => LocalPose.Identity));
+        c.AddState("on", new TransformClip("on", 1f, static t => LocalPose.Moved(new Vector3(0, -2 * t, 0))), loop: false);
+        c.AddTriggerTransition("on", "on");
+        w.Scene("s", e =>
+        {
+            var o = e.CreateObject("squeezer");
+            o.Transform.LocalPosition = new Vector3(0, 4, 0);
+            squeezer = o.AddComponent<Animator>();
+            squeezer.Controller = c;
+        });
+
+        squeezer.SetTrigger("on");
+        w.Seconds(0.5f);
+        Assert.Equal(3f, squeezer.Transform.LocalPosition.Y, 2);
+        w.Seconds(1f);
+        Assert.Equal(2f, squeezer.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]
