@@ -3,9 +3,12 @@ using MorphRush.Content.Input;
 using MorphRush.Content.Runner;
 using MorphRush.Flow;
 using MorphRush.Input;
+using MorphRush.Platform;
 using MorphRush.Platform.Physics;
+using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Ui;
 using MorphRush.Player;
+using MorphRush.Presentation;
 using MorphRush.Tests.Harness;
 using MorphRush.Ui;
 
@@ -17,8 +20,6 @@ namespace MorphRush.Tests.Game.Player;
 /// </summary>
 public sealed class RaceScene
 {
-    public const string Collection = "Race scene singletons";
-
     private RaceScene() { }
 
     public TestWorld World { get; private set; } = null!;
@@ -36,13 +37,17 @@ public sealed class RaceScene
         // Earlier tests' worlds are never unloaded, so their managers still count as live.
         GameManager.sharedInstance = null;
         GameData.sharedInstance = null;
+        UIManager.sharedInstance = null;
         HapticManager.sharedInstance = null;
         DoodleController.sharedInstance = null;
         InputManager.sharedInstance = null;
         world.Scene("race", e =>
         {
+            // Only the shown level number is needed: the progress record never starts up here.
             scene.Data = e.CreateObject("GameData").AddComponent<GameData>();
+            scene.Data.Enabled = false;
             scene.Data.playerDataInstance.fakeLevelNumber = level;
+            var ui = e.CreateObject("UI").AddComponent<UIManager>();
             e.CreateObject("HapticManager").AddComponent<HapticManager>();
 
             var track = e.CreateObject("Track");
@@ -58,6 +63,18 @@ public sealed class RaceScene
             scene.Game.player = scene.User;
             scene.Game.player2 = opponents > 0 ? scene.Opponents[0] : null;
             scene.Game.player3 = opponents > 1 ? scene.Opponents[1] : null;
+            var follow = e.CreateObject("Follow target");
+            follow.AddComponent<FollowPlayerNoY>();
+            scene.Game.followTargetNoYTracking = follow;
+            scene.Game.normalCam = Camera(e, "CM normal");
+            scene.Game.slopeCam = Camera(e, "CM slope");
+            scene.Game.endCam = Camera(e, "CM end");
+            scene.Game.endCamEnemy = Camera(e, "CM end enemy");
+            scene.Game.freezeCam = Camera(e, "CM freeze");
+            var water = e.CreateObject("Water");
+            water.Tag = "Water";
+            water.AddComponent<MeshRenderer>();
+            UIManager.sharedInstance = ui;
 
             var canvas = e.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -68,6 +85,8 @@ public sealed class RaceScene
     }
 
     public PlayerController Opponent => Opponents[0];
+
+    private static VirtualCamera Camera(Engine e, string name) => e.CreateObject(name).AddComponent<VirtualCamera>();
 
     public UiImage ImageOf(BodyType form) => form switch
     {

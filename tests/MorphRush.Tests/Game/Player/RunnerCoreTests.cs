@@ -1,11 +1,12 @@
 using MorphRush.Flow;
 using MorphRush.Platform.Input;
 using MorphRush.Player;
+using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Game.Player;
 
-[Collection(RaceScene.Collection)]
+[Collection(GameSingletons.Name)]
 public class RunnerCoreTests
 {
     [Fact]
