@@ -7,7 +7,8 @@ namespace MorphRush.Platform.Animation;
 /// Triggers and integer parameters take effect at the next animation update (after Update, before
 /// LateUpdate of the same frame); several in one frame act in the order they were set, so the last
 /// one wins. A trigger no transition uses stays set until one consumes it or it is reset.
-/// A trigger that leads to the looping state already playing is consumed without a restart.
+/// A trigger that leads to the state already playing is consumed without a restart (so a trigger
+/// fired every step does not freeze a clip at its start); a one-shot that has ended plays again.
 /// Disabled (or on an inactive object) it holds its state, pose and set triggers; they act once it runs again.
 /// </summary>
 public sealed class Animator : Component
@@ -144,7 +145,7 @@ public sealed class Animator : Component
 
     private void GoTo(AnimatorState next, AnimatorController c)
     {
-        if (next == state && next.Loop) return;
+        if (next == state && (next.Loop || StateTime < next.Clip.Length)) return;
         if (state is not null && c.CrossFade > 0)
         {
             fadingOut = state;

@@ -120,18 +120,28 @@ public class AnimatorTests
         Assert.Equal(expected, a.CurrentStateName);
     }
 
-    [Fact]
-    public void Triggers_in_one_frame_act_in_order_and_the_playing_loop_does_not_restart()
+    [Theory]
+    [InlineData("run")]
+    [InlineData("attack")]
+    public void A_trigger_for_the_state_already_playing_does_not_restart_it(string trigger)
     {
         var (w, _, a) = Runner();
         using var __ = w;
-        a.SetTrigger("run");
+        a.SetTrigger(trigger);
         w.Frames(10);
-        var timeInRun = a.StateTime;
+        var time = a.StateTime;
 
-        a.SetTrigger("run");
+        a.SetTrigger(trigger);
         w.Frames();
-        Assert.True(a.StateTime > timeInRun);
+        Assert.Equal(trigger, a.CurrentStateName);
+        Assert.True(a.StateTime > time);
+    }
+
+    [Fact]
+    public void Triggers_in_one_frame_act_in_order_and_the_last_one_wins()
+    {
+        var (w, _, a) = Runner();
+        using var __ = w;
 
         a.SetTrigger("attack");
         a.SetTrigger("idle");
