@@ -12,8 +12,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public RecordingAudioBackend(FrameTime time) => this.time = time;
 
-    /// <summary>Every start, in order, with the volume it started at.</summary>
-    public List<(string Clip, float Volume, bool Loop)> Played { get; } = new();
+    /// <summary>Enough for any test; the cap keeps a long run from growing (and allocating) without end.</summary>
+    public const int HistoryLimit = 1024;
+
+    /// <summary>The most recent starts, in order, with the volume each started at (at most <see cref="HistoryLimit"/>).</summary>
+    public List<(string Clip, float Volume, bool Loop)> Played { get; } = new(HistoryLimit);
 
     /// <summary>How many voices are sounding now.</summary>
     public int PlayingCount
@@ -31,6 +34,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(clip);
         ForgetFinished();
+        if (Played.Count == HistoryLimit) Played.RemoveRange(0, HistoryLimit / 2);
         Played.Add((clip.Name, volume, loop));
         int id = nextVoice++;
         voices[id] = (clip, time.UnscaledTime + clip.Length, loop, volume);

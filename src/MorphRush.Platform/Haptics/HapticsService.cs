@@ -10,7 +10,10 @@ public sealed class HapticsService
     private const float VibrationShake = 0.6f;
     private const float ContinuousShakeScale = 0.3f;
 
-    private readonly List<HapticRequest> history = new();
+    /// <summary>Enough for any test; the cap keeps a long run from growing (and allocating) without end.</summary>
+    public const int HistoryLimit = 1024;
+
+    private readonly List<HapticRequest> history = new(HistoryLimit);
     private bool enabled = true;
     private float continuousLeft;
     private float continuousIntensity;
@@ -26,6 +29,7 @@ public sealed class HapticsService
         }
     }
 
+    /// <summary>The most recent calls, oldest first (at most <see cref="HistoryLimit"/>).</summary>
     public IReadOnlyList<HapticRequest> History => history;
 
     /// <summary>Current shake strength 0..1 for the host to show; decays over unscaled time.</summary>
@@ -40,14 +44,14 @@ public sealed class HapticsService
             HapticImpact.Medium => ("Medium", 0.5f),
             _ => ("Heavy", 1f),
         };
-        history.Add(new HapticRequest(kind));
+        Record(new HapticRequest(kind));
         if (enabled) Shake = Math.Max(Shake, shake);
     }
 
     /// <summary>A steady haptic of intensity and sharpness (0..1) for duration seconds, until stopped.</summary>
     public void PlayContinuous(float intensity, float sharpness, float duration)
     {
-        history.Add(new HapticRequest("Continuous", intensity, sharpness, duration));
+        Record(new HapticRequest("Continuous", intensity, sharpness, duration));
         if (!enabled) return;
         continuousLeft = float.IsFinite(duration) ? Math.Max(0, duration) : 0;
         continuousIntensity = float.IsFinite(intensity) ? Math.Clamp(intensity, 0, 1) : 0;
@@ -55,14 +59,20 @@ public sealed class HapticsService
 
     public void StopContinuous()
     {
-        history.Add(new HapticRequest("StopContinuous"));
+        Record(new HapticRequest("StopContinuous"));
         continuousLeft = 0;
     }
 
     public void Vibrate()
     {
-        history.Add(new HapticRequest("Vibrate"));
+        Record(new HapticRequest("Vibrate"));
         if (enabled) Shake = Math.Max(Shake, VibrationShake);
+    }
+
+    private void Record(HapticRequest request)
+    {
+        if (history.Count == HistoryLimit) history.RemoveRange(0, HistoryLimit / 2);
+        history.Add(request);
     }
 
     /// <summary>Advances the shake decay and the continuous haptic on unscaled time.</summary>

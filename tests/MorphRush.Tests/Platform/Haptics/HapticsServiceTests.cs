@@ -80,4 +80,14 @@ public class HapticsServiceTests
         Assert.False(w.Engine.Haptics.ContinuousRunning);
         Assert.Equal(0f, w.Engine.Haptics.Shake);
     }
+
+    [Fact]
+    public void The_record_keeps_the_latest_calls_within_its_limit()
+    {
+        var haptics = new HapticsService();
+        for (int i = 0; i < HapticsService.HistoryLimit + 10; i++) haptics.Impact(HapticImpact.Light);
+        haptics.Vibrate();
+        Assert.InRange(haptics.History.Count, HapticsService.HistoryLimit / 2, HapticsService.HistoryLimit);
+        Assert.Equal("Vibrate", haptics.History[^1].Kind);
+    }
 }
