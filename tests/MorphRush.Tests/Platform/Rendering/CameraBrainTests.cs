@@ -136,4 +136,28 @@ public class CameraBrainTests
         rig.World.Seconds(3);
         Assert.Equal(new Vector3(0, 4, 3), rig.Main.Transform.Position, new VectorComparer(1e-2f));
     }
+
+    [Fact]
+    public void A_separate_look_at_target_aims_the_view_and_a_new_scene_cuts_to_its_camera()
+    {
+        using var rig = new Rig();
+        var boss = rig.World.Create("boss").Transform;
+        boss.Position = new Vector3(10, 0, 0);
+        rig.Normal.LookAt = boss;
+        rig.Normal.LookOffset = Vector3.Zero;
+        rig.World.Frames(1);
+        Assert.Equal(Vector3.Normalize(new Vector3(10, -4, 7)), rig.Main.Transform.Forward, Near);
+
+        Camera next = null!;
+        rig.World.Scene("next", e =>
+        {
+            next = e.CreateObject("Main Camera").AddComponent<Camera>();
+            var cam = e.CreateObject("cam").AddComponent<VirtualCamera>();
+            cam.Transform.Position = new Vector3(0, 50, 0);
+            cam.BlendTime = 2f;
+        });
+        rig.World.Frames(1);
+        Assert.Same(next, rig.World.Engine.Cameras.Main);
+        Assert.Equal(new Vector3(0, 50, 0), next.Transform.Position, Near);
+    }
 }
