@@ -185,6 +185,20 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_failing_clip_is_reported_once_and_stops_only_its_animator()
+    {
+        var (w, _, a) = Runner();
+        using var __ = w;
+        a.Controller!.AddState("broken", new ProceduralClip("broken", 1f, static (_, _) => throw new InvalidOperationException("bad clip")));
+        a.Controller.AddTriggerTransition("break", "broken");
+        a.SetTrigger("break");
+        w.Frames(3);
+        Assert.False(a.Enabled);
+        Assert.Equal(1, w.Log.ErrorCount);
+        Assert.True(w.Log.Contains("bad clip"));
+    }
+
+    [Fact]
     public void A_copy_has_its_own_parameters()
     {
         var (w, model, a) = Runner();
