@@ -17,6 +17,10 @@ public static partial class LevelFileReader
     public const float FinishClearance = 20;
     public const float MinSpacing = 8;
 
+    /// <summary>Jump pads raise the track and slopes lower it; it must stay between these heights.</summary>
+    public const float LowestTrack = -4;
+    public const float HighestTrack = 10;
+
     private static readonly string[] TopKeys = { "scene", "theme", "trackLength", "opponents", "obstacles", "hints", "decoration" };
     private static readonly string[] ObstacleKeys = { "kind", "z", "side", "length", "height", "form" };
     private static readonly string[] HintKeys = { "z", "length", "tutorial", "animation" };
@@ -71,6 +75,15 @@ public static partial class LevelFileReader
 
             obstacles.Add(entry);
             i++;
+        }
+
+        float height = 0;
+        for (int k = 0; k < obstacles.Count; k++)
+        {
+            var o = obstacles[k];
+            height += o.Kind == ObstacleKind.JumpPad ? o.Height : o.Kind == ObstacleKind.Slope ? -o.Height : 0;
+            if (height < LowestTrack || height > HighestTrack)
+                throw ctx.Error($"obstacles[{k}].height", $"the track would reach height {Num(height)} after this {Name(o.Kind)}; it must stay within {Num(LowestTrack)}..{Num(HighestTrack)}");
         }
 
         var last = obstacles[^1];
