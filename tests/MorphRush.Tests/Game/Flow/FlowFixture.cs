@@ -60,6 +60,12 @@ internal sealed class FlowFixture : IDisposable
     public LevelManager Catalogue => LevelManager.sharedInstance!;
     public string SavePath => World.Engine.Files.PersistentDataPath + "/player.xr";
 
+    public GameData.PlayerData ReadSaveFile()
+    {
+        using var stream = File.OpenRead(SavePath);
+        return PlayerDataReader.Read(stream);
+    }
+
     public static string LevelName(int index) => $"Level{index}";
 
     /// <summary>Runs the first frame, in which GameData starts up.</summary>

@@ -54,10 +54,10 @@ public class SaveFileFormatTests
         currentEnvironmentIndex = 1,
     };
 
-    internal static byte[] FormatterBytes(object record)
+    internal static byte[] FormatterBytes(object record, string typeName = "GameData+PlayerData")
     {
         var stream = new MemoryStream();
-        new BinaryFormatter { Binder = new GameLibraryBinder() }.Serialize(stream, record);
+        new BinaryFormatter { Binder = new GameLibraryBinder(typeName) }.Serialize(stream, record);
         return stream.ToArray();
     }
 
@@ -70,15 +70,15 @@ public class SaveFileFormatTests
         return d;
     }
 
-    /// <summary>Names every type as the game's record in the game's library, as the save file does.</summary>
-    internal sealed class GameLibraryBinder : SerializationBinder
+    /// <summary>Names the written class (the game's record by default) in the game's library, as the save file does.</summary>
+    private sealed class GameLibraryBinder(string name) : SerializationBinder
     {
         public override Type? BindToType(string assemblyName, string typeName) => null;
 
         public override void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
         {
             assemblyName = Library;
-            typeName = "GameData+PlayerData";
+            typeName = name;
         }
     }
 }
