@@ -103,16 +103,19 @@ public sealed class CameraBrain
         {
             var own = cam.Transform;
             var rotation = cam.LookAt is { } target ? Look(own.Position, target.Position + cam.LookOffset, own.Rotation) : own.Rotation;
-            return new CameraView(own.Position, rotation, cam.FieldOfView);
+            return new CameraView(own.Position, rotation, FieldOfView(cam));
         }
 
         var desired = follow.Position + cam.FollowOffset;
-        followPosition = snap || cam.Damping <= 0
+        followPosition = snap || !(cam.Damping > 0)
             ? desired
             : Vector3.Lerp(followPosition, desired, 1 - MathF.Exp(-cam.Damping * dt));
         var lookPoint = (cam.LookAt ?? follow).Position + cam.LookOffset;
-        return new CameraView(followPosition, Look(followPosition, lookPoint, view.Rotation), cam.FieldOfView);
+        return new CameraView(followPosition, Look(followPosition, lookPoint, view.Rotation), FieldOfView(cam));
     }
+
+    private static float FieldOfView(VirtualCamera cam) =>
+        float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
 
     private static Quaternion Look(Vector3 from, Vector3 to, Quaternion fallback)
     {

@@ -61,7 +61,7 @@ public sealed class ParticleEffect : Component
     internal void Advance(float dt)
     {
         if (dt <= 0) return;
-        float lifetime = MathF.Max(Lifetime, 1e-3f);
+        float lifetime = AtLeast(Lifetime, 1e-3f);
         for (int i = 0; i < count; i++)
         {
             ref var p = ref pool[i];
@@ -82,13 +82,14 @@ public sealed class ParticleEffect : Component
 
     private void AdvanceEmission(float dt)
     {
-        float duration = MathF.Max(Duration, 1e-2f);
+        float duration = AtLeast(Duration, 1e-2f);
+        float rate = AtLeast(Rate, 0);
         float remaining = dt;
         // A long frame may span a cycle end; the stream never runs past it.
         while (remaining > 0 && IsPlaying)
         {
             float step = MathF.Min(remaining, duration - cycleTime);
-            streamDebt += MathF.Max(Rate, 0) * step;
+            streamDebt += rate * step;
             int n = (int)streamDebt;
             streamDebt -= n;
             Emit(n);
@@ -121,12 +122,15 @@ public sealed class ParticleEffect : Component
     /// <summary>Room for a burst per overlapping cycle plus the stream over one lifetime; grows only at Play.</summary>
     private void EnsureCapacity()
     {
-        float lifetime = MathF.Max(Lifetime, 0);
-        int cycles = (int)MathF.Ceiling(lifetime / MathF.Max(Duration, 1e-2f)) + 1;
-        long need = (long)Math.Max(BurstCount, 0) * cycles + (long)MathF.Ceiling(MathF.Max(Rate, 0) * lifetime) + 1;
+        float lifetime = AtLeast(Lifetime, 0);
+        long cycles = (long)MathF.Ceiling(lifetime / AtLeast(Duration, 1e-2f)) + 1;
+        long need = Math.Max(BurstCount, 0) * cycles + (long)MathF.Ceiling(AtLeast(Rate, 0) * lifetime) + 1;
         int capacity = (int)Math.Min(need, MaxCapacity);
         if (capacity > pool.Length) Array.Resize(ref pool, capacity);
     }
+
+    /// <summary>Designer values out of range (or not numbers) fall back to the nearest sensible one.</summary>
+    private static float AtLeast(float value, float min) => float.IsFinite(value) ? MathF.Max(value, min) : min;
 
     private Vector3 UpperHemisphere()
     {

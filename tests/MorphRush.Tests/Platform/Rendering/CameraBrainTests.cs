@@ -160,4 +160,17 @@ public class CameraBrainTests
         Assert.Same(next, rig.World.Engine.Cameras.Main);
         Assert.Equal(new Vector3(0, 50, 0), next.Transform.Position, Near);
     }
+
+    [Fact]
+    public void Nonsense_damping_and_field_of_view_fall_back_to_a_rigid_ordinary_view()
+    {
+        using var rig = new Rig();
+        rig.Normal.Damping = float.NaN;
+        rig.Normal.FieldOfView = float.NaN;
+        rig.World.Frames(1);
+        rig.Runner.Position = new Vector3(0, 0, 10);
+        rig.World.Frames(1);
+        Assert.Equal(new Vector3(0, 4, 3), rig.Main.Transform.Position, Near);
+        Assert.Equal(60f, rig.Main.FieldOfView);
+    }
 }

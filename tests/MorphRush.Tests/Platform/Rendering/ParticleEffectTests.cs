@@ -114,4 +114,18 @@ public class ParticleEffectTests
         Assert.Equal(2, fx.Particles.Length);
         Assert.Equal(0f, fx.Particles[0].Age);
     }
+
+    [Fact]
+    public void Nonsense_designer_values_neither_stall_nor_flood_the_effect()
+    {
+        using var w = new TestWorld();
+        var fx = Effect(w, f => { f.BurstCount = 3; f.Lifetime = float.NaN; f.Rate = float.PositiveInfinity; f.Duration = float.NaN; f.Loop = true; });
+        fx.Play();
+        w.Seconds(0.5f);
+        Assert.True(fx.IsPlaying);
+        Assert.All(fx.Particles.ToArray(), p => Assert.True(float.IsFinite(p.Position.Y)));
+        fx.Stop();
+        w.Frames(1);
+        Assert.Equal(0, fx.Particles.Length);
+    }
 }
