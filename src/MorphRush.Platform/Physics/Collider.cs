@@ -14,8 +14,9 @@ public abstract class Collider : Component
     private Vector3 center;
     private int parameterVersion;
     private int builtVersion = -1;
-    private Matrix4x4 builtMatrix;
+    private int builtPlacement;
     private WorldShape shape;
+    private Transform? placement;
 
     /// <summary>Registration number while the collider takes part in trigger detection; -1 otherwise.</summary>
     internal int triggerOrder = -1;
@@ -53,11 +54,12 @@ public abstract class Collider : Component
     /// <summary>The shape placed in the world, rebuilt only when the transform or a shape setting changed.</summary>
     internal ref readonly WorldShape CurrentShape()
     {
-        var m = Transform.LocalToWorld;
-        if (builtVersion != parameterVersion || m != builtMatrix)
+        // Cached: the sweep asks every step, and one hop less per collider shows at a thousand of them.
+        var t = placement ??= Transform;
+        if (builtVersion != parameterVersion || builtPlacement != t.Version)
         {
-            shape = BuildShape(m, center);
-            builtMatrix = m;
+            shape = BuildShape(t.LocalToWorld, center);
+            builtPlacement = t.Version;
             builtVersion = parameterVersion;
             ShapeStamp++;
         }
@@ -76,5 +78,7 @@ public abstract class Collider : Component
         base.ResetAfterClone();
         triggerOrder = -1;
         staticBody = null;
+        builtVersion = -1;
+        placement = null;
     }
 }

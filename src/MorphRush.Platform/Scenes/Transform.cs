@@ -16,6 +16,9 @@ public sealed class Transform
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
+
+    /// <summary>Grows whenever the world placement may have changed, so followers can skip unchanged transforms.</summary>
+    internal int Version { get; private set; }
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -139,6 +142,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        Version++;
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -131,4 +131,24 @@ public class RigidbodyTests
         Assert.Contains("mass must be positive", e.Message);
         Assert.Equal(1f, body.Mass);
     }
+
+    [Fact]
+    public void A_falling_body_enters_a_trigger_and_its_own_trigger_part_stays_quiet()
+    {
+        using var w = new TestWorld(fps: 50);
+        var journal = new List<string>();
+        var body = Crate(w, height: 4);
+        body.IsKinematic = false;
+        body.Object.AddComponent<TriggerLog>().journal = journal;
+        var sensor = w.Create("sensor", body.Transform);
+        sensor.AddComponent<SphereCollider>().IsTrigger = true;
+        var pad = w.Create("pad");
+        pad.Transform.Position = new Vector3(0, 1, 0);
+        pad.AddComponent<BoxCollider>().IsTrigger = true;
+        pad.AddComponent<TriggerLog>().journal = journal;
+
+        w.Seconds(2);
+        Assert.Equal(new[] { "pad enter crate", "crate enter pad" }, journal.Take(2));
+        Assert.DoesNotContain(journal, line => line.Contains("sensor"));
+    }
 }
