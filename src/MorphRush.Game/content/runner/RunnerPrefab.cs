@@ -19,6 +19,8 @@ public static class RunnerPrefab
     public const float NormalSpeed = 10f;
     public const float BellySpeed = 8f;
     public const float LegsSpeed = 12f;
+    public const float JumpSpeed = 14f;
+    public const float FlyUpSpeed = 10f;
 
     private static readonly string[] ModelNames = ["Normal", "Big Head", "Round Belly", "Big Left Arm", "Big Right Arm", "Long Legs"];
 
@@ -58,8 +60,8 @@ public static class RunnerPrefab
         runner.normalSpeed = NormalSpeed;
         runner.bellySpeed = BellySpeed;
         runner.legsSpeed = LegsSpeed;
-        runner.jumpSpeed = 14f;
-        runner.flyUpSpeed = 10f;
+        runner.jumpSpeed = JumpSpeed;
+        runner.flyUpSpeed = FlyUpSpeed;
         runner.currentType = BodyType.normal;
         runner.normalModel = models[(int)BodyType.normal];
         runner.headModel = models[(int)BodyType.head];
@@ -85,8 +87,11 @@ public static class RunnerPrefab
         return runner;
     }
 
-    // The capsule covers the model: tall for the head and legs, wide for the belly, reaching out on the big arm's side.
-    private static FormShape ShapeOf(BodyType form)
+    /// <summary>
+    /// The collider of a form: the capsule covers the model, tall for the head and legs, wide for the
+    /// belly, reaching out on the big arm's side. Obstacles shaped for a form (the squeezer) read it too.
+    /// </summary>
+    public static FormShape ShapeOf(BodyType form)
     {
         var p = FormProportions.Of(form);
         float reach = p.TorsoRadius + 0.25f;

@@ -1,0 +1,48 @@
+using System.Numerics;
+using MorphRush.Obstacles;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Player;
+using static MorphRush.Content.Obstacles.ObstacleKit;
+
+namespace MorphRush.Content.Obstacles;
+
+/// <summary>A pool set into the track with a belly-coloured rim; its water lies just under the track, where a belly runner floats.</summary>
+public static class WaterPoolPrefab
+{
+    public const float DefaultLength = 10f;
+    public const float Width = 3.2f;
+    public const float Depth = 1.5f;
+    private const float VolumeFront = -2f;
+
+    private static readonly Material Water = new("pool water", MaterialLook.Water, Color.FromHex(0x4FC3F7))
+    {
+        SecondaryColor = Color.FromHex(0x0277BD),
+        Gloss = 0.8f,
+    };
+
+    public static float LengthOf(float requested) => requested > 0 ? requested : DefaultLength;
+
+    public static WaterPool Build(Engine e, ObstacleSpot spot, float requestedLength)
+    {
+        float length = LengthOf(requestedLength);
+        var root = Root(e, "Water pool", spot);
+        Volume(root, new Vector3(-Width / 2, Lift, VolumeFront), new Vector3(Width / 2, 3f, length));
+        WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, 0.05f), new Vector3(Width / 2, 3f, 0.35f));
+        Decision(e, root.Transform, spot, BodyType.belly, VolumeFront - 4);
+
+        var water = Shape(e, root.Transform, "Water", Meshes.Box(new Vector3(Width, 0.05f, length)), Palette.Belly, new Vector3(0, -0.2f, length / 2));
+        water.GetComponent<MeshRenderer>()!.Material = Water;
+        var bottom = Shape(e, root.Transform, "Pool floor", Meshes.Box(new Vector3(Width, 0.3f, length)), Shade(Palette.Belly, 0.5f), new Vector3(0, -Depth, length / 2));
+        Solid(bottom, new Vector3(Width, 0.3f, length));
+        var side = Meshes.Box(new Vector3(0.3f, Depth + 0.15f, length + 0.6f));
+        Shape(e, root.Transform, "Rim L", side, Palette.Belly, new Vector3(-Width / 2 - 0.15f, -Depth / 2 + 0.075f, length / 2));
+        Shape(e, root.Transform, "Rim R", side, Palette.Belly, new Vector3(Width / 2 + 0.15f, -Depth / 2 + 0.075f, length / 2));
+        var end = Meshes.Box(new Vector3(Width, Depth + 0.15f, 0.3f));
+        Shape(e, root.Transform, "Rim near", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, -0.15f));
+        Shape(e, root.Transform, "Rim far", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, length + 0.15f));
+        return root.AddComponent<WaterPool>();
+    }
+
+    public static TrackBreak Break(float requestedLength) => new(0, LengthOf(requestedLength), 0);
+}
