@@ -81,6 +81,7 @@ internal sealed class FlowFixture : IDisposable
         UIManager.sharedInstance = null;
         GameManager.sharedInstance = null;
         DoodleController.sharedInstance = null;
+        InputManager.sharedInstance = null;
         World.Engine.Scenes.LoadNow(LevelName(index));
         if (!EngineObject.Alive(UIManager.sharedInstance)) UIManager.sharedInstance = Level!.Ui;
         World.Frames(1);

@@ -1,10 +1,9 @@
+using System.Numerics;
+using MorphRush.Content.Input;
+using MorphRush.Content.Runner;
 using MorphRush.Flow;
-using MorphRush.Input;
-using MorphRush.Opponents;
 using MorphRush.Platform;
-using MorphRush.Platform.Animation;
 using MorphRush.Platform.Rendering;
-using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Player;
 using MorphRush.Presentation;
@@ -20,13 +19,12 @@ internal sealed class LevelScene
     public LevelScene(Engine e, string name)
     {
         Name = name;
-        var controller = e.CreateObject("GameManager");
-        Manager = controller.AddComponent<GameManager>();
-        Player = Runner(e, "Player", "Player");
+        Manager = e.CreateObject("GameManager").AddComponent<GameManager>();
+        Player = RunnerPrefab.User(e, Vector3.Zero);
         Manager.player = Player;
-        Manager.player2 = Runner(e, "Npc", "npc1");
-        Manager.player3 = Runner(e, "Npc (2)", "npc1");
-        Manager.player4 = Runner(e, "Npc (3)", "npc1");
+        Manager.player2 = OpponentPrefab.Build(e, 0, new Vector3(-2, 0, 0));
+        Manager.player3 = OpponentPrefab.Build(e, 1, new Vector3(2, 0, 0));
+        Manager.player4 = OpponentPrefab.Build(e, 2, new Vector3(4, 0, 0));
 
         var follow = e.CreateObject("FollowTarget");
         follow.AddComponent<FollowPlayerNoY>();
@@ -44,8 +42,10 @@ internal sealed class LevelScene
         water.Tag = "Water";
         WaterRenderer = water.AddComponent<MeshRenderer>();
 
+        var canvas = e.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        SelectorPrefab.Build(e, canvas.Transform);
         Ui = e.CreateObject("UI").AddComponent<UIManager>();
-        Selector(e);
     }
 
     public string Name { get; }
@@ -61,63 +61,8 @@ internal sealed class LevelScene
     /// <summary>The one camera whose object is active; fails when there is not exactly one.</summary>
     public VirtualCamera ActiveCamera => Assert.Single(Cameras, c => c.Object.ActiveSelf);
 
-    /// <summary>A runner with one model whose animation graph answers "run", "dance" and "cry".</summary>
-    private static PlayerController Runner(Engine e, string name, string tag)
-    {
-        var o = e.CreateObject(name);
-        o.Tag = tag;
-        bool isAi = tag != "Player";
-        if (isAi) o.AddComponent<AIPlayer>();
-        var runner = o.AddComponent<PlayerController>();
-        runner.isAi = isAi;
-
-        var model = e.CreateObject("Model", o.Transform);
-        var states = new AnimatorController("runner");
-        foreach (var state in new[] { "idle", "run", "dance", "cry" })
-        {
-            states.AddState(state, StillClip.Instance);
-            states.AddTriggerTransition(state, state);
-        }
-
-        model.AddComponent<Animator>().Controller = states;
-        runner.currentObj = model;
-        runner.winEffect = o.AddComponent<ParticleEffect>();
-        runner.loseEffect = o.AddComponent<ParticleEffect>();
-        runner.emojHappy = Hidden(e, o, "happy");
-        runner.emojWOW = Hidden(e, o, "wow");
-        runner.emojSad = Hidden(e, o, "sad");
-        runner.emojAngry = Hidden(e, o, "angry");
-        return runner;
-    }
-
-    private static SceneObject Hidden(Engine e, SceneObject parent, string name)
-    {
-        var o = e.CreateObject(name, parent.Transform);
-        o.SetActive(false);
-        return o;
-    }
-
-    private static void Selector(Engine e)
-    {
-        var selector = e.CreateObject("Selector").AddComponent<DoodleController>();
-        UiImage Image(string name) => e.CreateObject(name, selector.Transform).AddComponent<UiImage>();
-        selector.headimage = Image("head");
-        selector.bellyimage = Image("belly");
-        selector.leftArmimage = Image("left arm");
-        selector.rightArmimage = Image("right arm");
-        selector.legsimage = Image("legs");
-    }
-
     private static VirtualCamera Camera(Engine e, string name) => e.CreateObject(name).AddComponent<VirtualCamera>();
 
     private static Material[] Materials(string name, MaterialLook look) =>
         [new($"{name} 1", look, Color.White), new($"{name} 2", look, Color.White), new($"{name} 3", look, Color.White)];
-
-    private sealed class StillClip : IAnimationClip
-    {
-        public static readonly StillClip Instance = new();
-        public string Name => "still";
-        public float Length => 1f;
-        public void Sample(SceneObject target, float time, float weight) { }
-    }
 }
