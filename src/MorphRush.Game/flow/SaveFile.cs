@@ -10,7 +10,7 @@ namespace MorphRush.Flow;
 /// </summary>
 internal static class SaveFile
 {
-    internal const string DamagedSuffix = ".damaged";
+    private const string DamagedSuffix = ".damaged";
 
     /// <summary>A progress record is a few hundred bytes; anything far larger is not one.</summary>
     private const long MaxBytes = 1 << 20;
