@@ -1,3 +1,4 @@
+using MorphRush.Content.Levels;
 using MorphRush.Platform;
 
 namespace MorphRush.Content;
@@ -9,7 +10,8 @@ public static class GameScenes
 
     public static string Register(Engine engine)
     {
-        engine.Scenes.Register(FirstScene, static _ => { });
+        engine.Scenes.Register(FirstScene, Content.FirstScene.Build);
+        LevelScenes.Register(engine);
         return FirstScene;
     }
 }

@@ -1,0 +1,38 @@
+using MorphRush.Content.Levels;
+using MorphRush.Flow;
+using MorphRush.Platform;
+using MorphRush.Platform.Ui;
+using MorphRush.Ui;
+
+namespace MorphRush.Content;
+
+/// <summary>
+/// The first scene: the progress record with the level catalogue, the sound and haptics managers
+/// (all three survive every scene load), and the title screen whose loader brings up the level.
+/// </summary>
+public static class FirstScene
+{
+    /// <summary>Levels before this position in the play order are the teaching levels, played once.</summary>
+    public const int ResetLevelIndex = 3;
+
+    public static void Build(Engine e)
+    {
+        var progress = e.CreateObject("GameData");
+        var catalogue = progress.AddComponent<LevelManager>();
+        foreach (var level in LevelScenes.All(e.Log))
+            catalogue.levels.Add(new LevelSOS { sceneName = level.Scene });
+        progress.AddComponent<GameData>().playerDataInstance.resetLevelIndex = Math.Min(ResetLevelIndex, catalogue.levels.Count - 1);
+
+        e.CreateObject("HapticManager").AddComponent<HapticManager>();
+
+        var canvas = e.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
+        var bar = e.CreateObject("Loading bar", canvas.Transform).AddComponent<UiImage>();
+        bar.AnchorMin = bar.AnchorMax = new System.Numerics.Vector2(0.5f, 0.2f);
+        bar.Size = new System.Numerics.Vector2(700, 60);
+        bar.FillAmount = 0;
+        var loader = e.CreateObject("Splash").AddComponent<SplashManager>();
+        loader.loadingBar = bar;
+    }
+}

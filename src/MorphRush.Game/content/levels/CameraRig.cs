@@ -1,0 +1,40 @@
+using System.Numerics;
+using MorphRush.Flow;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
+
+namespace MorphRush.Content.Levels;
+
+/// <summary>The main camera and the level controller's five virtual cameras with their framing.</summary>
+internal static class CameraRig
+{
+    public static void Build(Engine e, GameManager game)
+    {
+        var main = e.CreateObject("Main Camera");
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 58;
+        camera.FarClip = 320;
+        main.Transform.Position = new Vector3(0, 6, -9);
+
+        game.normalCam = Virtual(e, "CM normal", follow: new Vector3(0, 5.2f, -7.8f), look: new Vector3(0, 1.2f, 5f), blend: 0.6f, damping: 6);
+        game.slopeCam = Virtual(e, "CM slope", follow: new Vector3(2.5f, 6.5f, -8.5f), look: new Vector3(0, 0, 6f), blend: 0.8f, damping: 5);
+        game.endCam = Virtual(e, "CM end", follow: new Vector3(1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
+        game.endCamEnemy = Virtual(e, "CM end enemy", follow: new Vector3(-1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
+        game.freezeCam = Virtual(e, "CM freeze", follow: default, look: default, blend: 0, damping: 0);
+        foreach (var cam in new[] { game.normalCam, game.slopeCam, game.endCam, game.endCamEnemy, game.freezeCam })
+            cam.Object.SetActive(false);
+        game.normalCam.Object.SetActive(true);
+    }
+
+    private static VirtualCamera Virtual(Engine e, string name, Vector3 follow, Vector3 look, float blend, float damping)
+    {
+        var cam = e.CreateObject(name).AddComponent<VirtualCamera>();
+        cam.FollowOffset = follow;
+        cam.LookOffset = look;
+        cam.BlendTime = blend;
+        cam.Damping = damping;
+        cam.FieldOfView = 58;
+        return cam;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using MorphRush.Content.Input;
+using MorphRush.Content.Obstacles;
+using MorphRush.Content.Runner;
+using MorphRush.Flow;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Ui;
+using MorphRush.Player;
+using MorphRush.Presentation;
+using MorphRush.Ui;
+
+namespace MorphRush.Content.Levels;
+
+/// <summary>
+/// Builds a level scene from its file: the level controller with its camera rig and themes, the
+/// runners in their lanes, the track with its obstacles, the finish, the water, the screens and
+/// the selector, and the decoration.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public const float WaterLevel = -3.2f;
+
+    public static void Build(Engine e, LevelDefinition level)
+    {
+        var settings = e.Rendering.Settings;
+        settings.FogStart = 45;
+        settings.FogEnd = 190;
+
+        var game = e.CreateObject("GameManager").AddComponent<GameManager>();
+        game.customEnvironemnt = level.Theme;
+        ApplyThemes(game);
+
+        game.player = RunnerPrefab.User(e, new Vector3(LaneLayout.X(0), 0, 0));
+        var opponents = new PlayerController[level.Opponents];
+        for (int i = 0; i < opponents.Length; i++)
+            opponents[i] = OpponentPrefab.Build(e, i, new Vector3(LaneLayout.X(i + 1), 0, 0));
+        game.player2 = opponents.Length > 0 ? opponents[0] : null;
+        game.player3 = opponents.Length > 1 ? opponents[1] : null;
+        game.player4 = opponents.Length > 2 ? opponents[2] : null;
+
+        var follow = e.CreateObject("Follow target");
+        follow.AddComponent<FollowPlayerNoY>();
+        game.followTargetNoYTracking = follow;
+        CameraRig.Build(e, game);
+
+        var track = e.CreateObject("Track");
+        float finishHeight = 0;
+        for (int lane = 0; lane <= opponents.Length; lane++)
+            finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane);
+        var (left, right) = LaneLayout.Edges(opponents.Length + 1);
+        FinishLinePrefab.Build(e, new Vector3((left + right) / 2, finishHeight, level.TrackLength), right - left);
+        Water(e, level);
+
+        BuildInterface(e);
+    }
+
+    private static void ApplyThemes(GameManager game)
+    {
+        var t = LevelTheme.All;
+        (game.fogColor1, game.fogColor2, game.fogColor3) = (t[0].Fog, t[1].Fog, t[2].Fog);
+        (game.skyboxMat1, game.skyboxMat2, game.skyboxMat3) = (t[0].Sky, t[1].Sky, t[2].Sky);
+        (game.waterMat1, game.waterMat2, game.waterMat3) = (t[0].Water, t[1].Water, t[2].Water);
+    }
+
+    private static void Water(Engine e, LevelDefinition level)
+    {
+        var water = e.CreateObject("Water");
+        water.Tag = "Water";
+        float length = level.TrackLength + 360;
+        water.Transform.Position = new Vector3(0, WaterLevel, length / 2 - 120);
+        var renderer = water.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Plane(360, length, 48);
+        renderer.Material = LevelTheme.All[0].Water;
+    }
+
+    private static void BuildInterface(Engine e)
+    {
+        var canvasObject = e.CreateObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
+        e.CreateObject("UIManager").AddComponent<UIManager>();
+        SelectorPrefab.Build(e, canvasObject.Transform);
+    }
+}
