@@ -1,4 +1,5 @@
 using MorphRush.Content;
+using MorphRush.Desktop;
 using MorphRush.Platform;
 using MorphRush.Platform.Headless;
 using MorphRush.Platform.Logging;
@@ -61,8 +62,26 @@ public static class GameApp
 
     private static int RunDesktop(LaunchOptions options, TextWriter stderr)
     {
-        _ = options;
-        stderr.WriteLine("morph-rush: the desktop window is not available in this build; run with --headless");
-        return ExitFatal;
+        var engine = CreateEngine(options, stderr, input: null);
+        var desktop = new DesktopOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            Fps = options.Fps,
+            ScreenshotFile = options.ScreenshotFile,
+        };
+        using var host = DesktopHost.TryOpen(engine, desktop, out var error);
+        if (host is null)
+        {
+            stderr.WriteLine($"morph-rush: {error}");
+            return ExitFatal;
+        }
+
+        var first = GameScenes.Register(engine);
+        engine.Scenes.LoadNow(first);
+        host.Run(options.Frames);
+        if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, levelNumber: 0).WriteTo(report);
+        return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
     }
 }

@@ -1,0 +1,107 @@
+using MorphRush.Desktop.Audio;
+using MorphRush.Desktop.Capture;
+using MorphRush.Desktop.Input;
+using MorphRush.Desktop.Rendering;
+using MorphRush.Desktop.Window;
+using MorphRush.Platform;
+using MorphRush.Platform.Headless;
+using MorphRush.Platform.Input;
+using Raylib_cs;
+
+namespace MorphRush.Desktop;
+
+/// <summary>
+/// Runs the engine in a window: reads mouse, touch and keys, draws each frame, plays sound and
+/// paces frames to the rate the scene asks for. The simulation waits while the window is minimised.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Engine engine;
+    private readonly DesktopOptions options;
+    private readonly GameWindow window;
+    private readonly RaylibInput input = new();
+    private readonly FrameRenderer renderer;
+    private readonly RaylibAudio? audio;
+    private readonly FramePacer pacer = new();
+    private bool disposed;
+
+    private DesktopHost(Engine engine, DesktopOptions options, GameWindow window)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.window = window;
+        renderer = new FrameRenderer(engine.Log);
+        audio = RaylibAudio.TryOpen(engine.Log);
+        engine.InputSource = input;
+        engine.Renderer = renderer;
+        engine.Rendering.ScreenReader = new ScreenCapture();
+        if (audio is not null) engine.Audio.Backend = audio;
+        engine.Screen.SetSize(window.Width, window.Height);
+    }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
+    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error)
+    {
+        if (!DisplayProbe.HasDisplay())
+        {
+            error = "no display to open a window on (DISPLAY is unset or unreachable); run with --headless to play without a window";
+            return null;
+        }
+
+        var window = GameWindow.Open(options);
+        if (!Raylib.IsWindowReady())
+        {
+            window.Dispose();
+            error = "the window could not be opened (no OpenGL 3.3 support?); run with --headless to play without a window";
+            return null;
+        }
+
+        error = null;
+        return new DesktopHost(engine, options, window);
+    }
+
+    /// <summary>Frames per second: the command line's, else the scene's, else 60.</summary>
+    public int FrameRate => options.Fps ?? (engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60);
+
+    /// <summary>Runs until the window is closed or the frame count is reached; then writes the screenshot if one was asked for.</summary>
+    public void Run(int? frames = null)
+    {
+        pacer.Restart(FrameRate);
+        int done = 0;
+        while ((frames is null || done < frames) && !window.CloseRequested)
+        {
+            if (window.Minimized)
+            {
+                input.Sample();
+                Thread.Sleep(50);
+                pacer.Restart(FrameRate);
+                continue;
+            }
+
+            engine.Screen.SetSize(window.Width, window.Height);
+            Stats.Measure(engine, pacer.BeginFrame());
+            done++;
+            if (engine.Input.KeyPressed(KeyCode.F11)) window.ToggleFullscreen();
+            audio?.Update();
+            if (frames is null || done < frames) pacer.WaitForNextFrame(FrameRate, input);
+        }
+
+        if (options.ScreenshotFile is { } file && !ScreenCapture.SavePng(file, out var reason))
+            engine.Log.Error($"could not write the screenshot {file}: {reason}");
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (engine.Renderer == renderer) engine.Renderer = null;
+        if (engine.InputSource == input) engine.InputSource = null;
+        engine.Rendering.ScreenReader = null;
+        if (audio is not null && engine.Audio.Backend == audio) engine.Audio.Backend = new MorphRush.Platform.Audio.RecordingAudioBackend(engine.Time);
+        renderer.Dispose();
+        audio?.Dispose();
+        window.Dispose();
+    }
+}

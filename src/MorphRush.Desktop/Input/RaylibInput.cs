@@ -1,0 +1,49 @@
+using System.Numerics;
+using MorphRush.Desktop.Window;
+using MorphRush.Platform.Input;
+using Raylib_cs;
+
+namespace MorphRush.Desktop.Input;
+
+/// <summary>
+/// The left mouse button or the first touch as the primary pointer, and the keys pressed, gathered
+/// from every event poll since the last frame. A click that starts and ends between two frames is
+/// still reported as a press and a release.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IInputSampler
+{
+    private const int MaxKeys = 16;
+    private readonly KeyCode[] keys = new KeyCode[MaxKeys];
+    private int keyCount;
+    private bool held, pressed, released, touching;
+    private Vector2 position;
+
+    /// <summary>Reads what the last poll saw, then polls again.</summary>
+    public void Sample()
+    {
+        Read();
+        Raylib.PollInputEvents();
+    }
+
+    public void Poll(InputState state)
+    {
+        Read();
+        int height = Raylib.GetScreenHeight();
+        state.SetPointer(held, pressed, released, new Vector2(position.X, height - position.Y));
+        for (int i = 0; i < keyCount; i++) state.AddKey(keys[i]);
+        keyCount = 0;
+        pressed = released = false;
+    }
+
+    private void Read()
+    {
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        pressed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (touch && !touching);
+        released |= Raylib.IsMouseButtonReleased(MouseButton.Left) || (!touch && touching);
+        touching = touch;
+        held = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
+        position = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        for (int key = (int)Raylib.GetKeyPressed(); key != 0; key = (int)Raylib.GetKeyPressed())
+            if (keyCount < MaxKeys) keys[keyCount++] = (KeyCode)key;
+    }
+}

@@ -1,0 +1,57 @@
+using MorphRush.Desktop.Ui;
+using MorphRush.Platform;
+using MorphRush.Platform.Logging;
+using Raylib_cs;
+
+namespace MorphRush.Desktop.Rendering;
+
+/// <summary>Draws a frame into the window: sky, the 3D scene from the main camera, then the interface.</summary>
+internal sealed class FrameRenderer : IFrameRenderer, IDisposable
+{
+    private readonly SurfaceShader surface;
+    private readonly ScenePass scene;
+    private readonly SkyPass sky;
+    private readonly WorldOverlay overlay;
+    private readonly TextFont font;
+    private readonly UiPass ui;
+
+    public FrameRenderer(PlatformLog log)
+    {
+        surface = new SurfaceShader(log);
+        scene = new ScenePass(surface);
+        sky = new SkyPass(log);
+        overlay = new WorldOverlay(log);
+        font = TextFont.Load(log);
+        ui = new UiPass(font);
+    }
+
+    public void Render(Engine engine)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        var settings = engine.Rendering.Settings;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ColorBytes.From(settings.FogColor));
+        if (engine.Cameras.Main is { } camera)
+        {
+            var t = camera.Transform;
+            var rotation = t.Rotation;
+            var shake = ScreenShake.Offset(engine.Haptics, engine.Time.UnscaledTime, rotation);
+            var view = ViewProjection.For(t.Position + shake, rotation, camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip);
+            sky.Draw(view, settings, width, height);
+            scene.Draw(engine, view, (float)engine.Time.Time, overlay);
+        }
+
+        ui.Draw(engine, height);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        font.Dispose();
+        overlay.Dispose();
+        sky.Dispose();
+        scene.Dispose();
+        surface.Dispose();
+    }
+}

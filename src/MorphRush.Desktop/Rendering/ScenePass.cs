@@ -1,0 +1,59 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using Raylib_cs;
+
+namespace MorphRush.Desktop.Rendering;
+
+/// <summary>The 3D part of a frame: every live mesh renderer in its look, opaque ones first.</summary>
+internal sealed class ScenePass : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly MeshCache meshes = new();
+    private readonly SurfaceShader surface;
+    private readonly List<MeshRenderer> translucent = new();
+    private readonly Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    public ScenePass(SurfaceShader surface) => this.surface = surface;
+
+    public MeshCache Meshes => meshes;
+
+    /// <summary>Draws the renderers; extra world-space drawing runs inside the same 3D setup.</summary>
+    public void Draw(Engine engine, in ViewProjection view, float seconds, IWorldOverlay overlay)
+    {
+        // Raylib's 3D mode saves and restores the 2D matrices; the camera's own matrices replace its defaults.
+        Raylib.BeginMode3D(placeholder);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        // The view's mirror turns outward faces clockwise on screen, so the other side is culled.
+        Rlgl.SetCullFace(CullFront);
+
+        surface.BeginFrame(engine.Rendering.Settings, view.Position, seconds);
+        var renderers = engine.Rendering.Renderers;
+        translucent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { Indices.Length: > 0 } || r.Material is null) continue;
+            if (r.Material.Look == MaterialLook.Water || r.Material.Color.A < 0.999f) translucent.Add(r);
+            else DrawOne(r, view);
+        }
+
+        for (int i = 0; i < translucent.Count; i++) DrawOne(translucent[i], view);
+        overlay.DrawInWorld(engine, view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawOne(MeshRenderer r, in ViewProjection view)
+    {
+        var world = r.Transform.LocalToWorld;
+        if (!Visibility.InView(r.Mesh!.Bounds, world, view)) return;
+        surface.Draw(meshes.Get(r.Mesh), r.Material!, world);
+    }
+
+    public void Dispose() => meshes.Dispose();
+}
