@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameRenderer renderer;
     private readonly RaylibAudio? audio;
     private readonly FramePacer pacer = new();
+    private readonly ScreenCapture capture = new();
     private bool disposed;
 
     private DesktopHost(Engine engine, DesktopOptions options, GameWindow window)
@@ -34,7 +35,7 @@ public sealed class DesktopHost : IDisposable
         audio = RaylibAudio.TryOpen(engine.Log);
         engine.InputSource = input;
         engine.Renderer = renderer;
-        engine.Rendering.ScreenReader = new ScreenCapture();
+        engine.Rendering.ScreenReader = capture;
         if (audio is not null) engine.Audio.Backend = audio;
         engine.Screen.SetSize(window.Width, window.Height);
     }
@@ -88,7 +89,7 @@ public sealed class DesktopHost : IDisposable
             if (frames is null || done < frames) pacer.WaitForNextFrame(FrameRate, input);
         }
 
-        if (options.ScreenshotFile is { } file && !ScreenCapture.SavePng(file, out var reason))
+        if (options.ScreenshotFile is { } file && !capture.SavePng(file, out var reason))
             engine.Log.Error($"could not write the screenshot {file}: {reason}");
     }
 

@@ -22,35 +22,20 @@ internal sealed class ScreenCapture : IScreenReader
     }
 
     /// <summary>Writes what the window shows as a PNG file; false (with the reason) when it cannot.</summary>
-    public static unsafe bool SavePng(string path, out string? error)
+    public bool SavePng(string path, out string? error)
     {
         error = null;
-        var image = Raylib.LoadImageFromScreen();
-        int length = 0;
-        byte* png;
-        fixed (byte* type = ".png"u8) png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
-        Raylib.UnloadImage(image);
-        if (png == null || length <= 0)
-        {
-            error = "could not encode the screen as PNG";
-            return false;
-        }
-
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, length));
+            File.WriteAllBytes(path, PngEncoder.Encode(ReadScreen()));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = e.Message;
             return false;
-        }
-        finally
-        {
-            Raylib.MemFree(png);
         }
     }
 }

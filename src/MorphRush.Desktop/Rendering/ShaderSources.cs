@@ -77,7 +77,7 @@ internal static class ShaderSources
                 vec3 ambient = ambientColor * mix(0.8, 1.1, 0.5 + 0.5 * n.y);
                 float shininess = mix(8.0, 64.0, clamp(gloss, 0.0, 1.0));
                 float highlight = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * gloss;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
                 rgb = base.rgb * (ambient + sunColor * diffuse * 0.75) + sunColor * highlight * 0.6 + rim * vec3(1.0);
                 if (look == 2) rgb += sunColor * pow(max(dot(reflect(-l, n), v), 0.0), 32.0) * 0.35;
             }

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace MorphRush.Desktop.Rendering;
 
 /// <summary>
-/// Soft round shadows under the renderers that ask for one. The engine has no ground query, so a
-/// shadow lies at the lowest point of its renderer: right under the feet of a character.
+/// Soft round spots drawn after the meshes: shadows under the renderers that ask for one, and
+/// particles as camera-facing billboards. The engine has no ground query, so a shadow lies at the
+/// lowest point of its renderer: right under the feet of a character.
 /// </summary>
 internal sealed class WorldOverlay : IWorldOverlay, IDisposable
 {
@@ -32,7 +33,22 @@ internal sealed class WorldOverlay : IWorldOverlay, IDisposable
             var feet = Vector3.Transform(bounds.Center with { Y = bounds.Min.Y }, world);
             var scale = r.Transform.LossyScale;
             float radius = 0.6f * MathF.Max(bounds.Size.X * MathF.Abs(scale.X), bounds.Size.Z * MathF.Abs(scale.Z));
-            Quad(feet + new Vector3(0, 0.02f, 0), radius, ShadowAlpha);
+            var centre = feet + new Vector3(0, 0.02f, 0);
+            Quad(centre, Vector3.UnitX * radius, Vector3.UnitZ * radius, new Raylib_cs.Color(0, 0, 0, (int)(ShadowAlpha * 255)));
+        }
+
+        var right = view.Right;
+        var up = view.Up;
+        var effects = engine.Rendering.Particles;
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var particles = effects[e].Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float half = p.Size * 0.5f;
+                Quad(p.Position, right * half, up * half, ColorBytes.From(p.Color));
+            }
         }
 
         Raylib.EndShaderMode();
@@ -42,14 +58,22 @@ internal sealed class WorldOverlay : IWorldOverlay, IDisposable
 
     public void Dispose() => disc.Dispose();
 
-    private static void Quad(Vector3 c, float r, float alpha)
+    /// <summary>A square around the centre spanned by two half-axes, its unit coordinates for the disc shader.</summary>
+    private static void Quad(Vector3 c, Vector3 halfU, Vector3 halfV, Raylib_cs.Color color)
     {
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(0, 0, 0, ColorBytes.ToByte(alpha));
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - r, c.Y, c.Z - r);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + r, c.Y, c.Z - r);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r, c.Y, c.Z + r);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - r, c.Y, c.Z + r);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(c - halfU - halfV, 0, 0);
+        Vertex(c + halfU - halfV, 1, 0);
+        Vertex(c + halfU + halfV, 1, 1);
+        Vertex(c - halfU + halfV, 0, 1);
         Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

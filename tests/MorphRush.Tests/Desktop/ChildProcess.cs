@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace MorphRush.Tests.Desktop;
+
+/// <summary>Runs a .NET assembly in its own process and collects its exit code and output.</summary>
+internal static class ChildProcess
+{
+    public static (int ExitCode, string Stdout, string Stderr) Run(string assembly, IEnumerable<string> args, IDictionary<string, string?> environment)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(assembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{Path.GetFileName(assembly)} did not finish within a minute");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The game's executable assembly beside the tests.</summary>
+    public static string Game => Path.Combine(AppContext.BaseDirectory, "morph-rush.dll");
+
+    /// <summary>This test assembly, whose entry point draws the window scene.</summary>
+    public static string Tests => typeof(ChildProcess).Assembly.Location;
+}

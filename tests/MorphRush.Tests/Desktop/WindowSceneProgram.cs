@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using MorphRush.Desktop;
+using MorphRush.Desktop.Rendering;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Storage;
+using MorphRush.Platform.Ui;
+
+namespace MorphRush.Tests.Desktop;
+
+/// <summary>
+/// The test assembly's entry point, run as a child process by the window tests (a raylib window
+/// belongs to its whole process): draws the window scene for some frames, writes the screenshot
+/// and, beside it, where in the picture each drawn thing stands.
+/// </summary>
+internal static class WindowSceneProgram
+{
+    public const string Verb = "window-scene";
+
+    /// <summary>window-scene SCREENSHOT PROBE FRAMES</summary>
+    public static int Main(string[] args)
+    {
+        if (args is not [Verb, var screenshot, var probe, var framesText] || !int.TryParse(framesText, out int frames))
+        {
+            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES");
+            return 2;
+        }
+
+        var data = Directory.CreateTempSubdirectory("morph-rush-window-");
+        try
+        {
+            var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) });
+            using var host = DesktopHost.TryOpen(engine, new DesktopOptions { ScreenshotFile = screenshot }, out var error);
+            if (host is null)
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+
+            engine.Scenes.Register("window", static e => WindowScene.Build(e));
+            engine.Scenes.LoadNow("window");
+            host.Run(frames);
+            File.WriteAllLines(probe, Probe(engine));
+            return engine.Log.ErrorCount == 0 ? 0 : 1;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static IEnumerable<string> Probe(Engine engine)
+    {
+        int w = engine.Screen.Width, h = engine.Screen.Height;
+        var t = engine.Cameras.Main!.Transform;
+        var view = ViewProjection.For(t.Position, t.Rotation, engine.Cameras.Main.FieldOfView, w / (float)h, 0.1f, 400f);
+        string Point(string name, Vector3 world)
+        {
+            var ndc = view.ToDevice(world);
+            return Line(name, (ndc.X + 1) / 2 * w, (1 - ndc.Y) / 2 * h);
+        }
+
+        // Screen rectangles have a lower-left origin; the picture's rows run from the top.
+        (Vector2 Min, Vector2 Max) Rect(string name)
+        {
+            var (min, max) = engine.Ui.ScreenRect(engine.Find(name)!.GetComponent<UiElement>()!);
+            return (new Vector2(min.X, h - max.Y), new Vector2(max.X, h - min.Y));
+        }
+
+        var panel = Rect("panel");
+        var bar = Rect("bar");
+        var label = Rect("title");
+        yield return Line("sky", w / 2f, 4);
+        yield return Point("box", WindowScene.RedBox);
+        yield return Point("ball", WindowScene.YellowBall);
+        yield return Line("panel", panel.Min.X + (panel.Max.X - panel.Min.X) * 0.04f, (panel.Min.Y + panel.Max.Y) / 2);
+        yield return Line("barFilled", bar.Min.X + (bar.Max.X - bar.Min.X) * 0.25f, (bar.Min.Y + bar.Max.Y) / 2);
+        yield return Line("barEmpty", bar.Min.X + (bar.Max.X - bar.Min.X) * 0.75f, (bar.Min.Y + bar.Max.Y) / 2);
+        yield return Line("label", label.Min.X, label.Min.Y, label.Max.X, label.Max.Y);
+    }
+
+    private static string Line(string name, params float[] values) =>
+        name + " " + string.Join(" ", values.Select(v => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture)));
+}

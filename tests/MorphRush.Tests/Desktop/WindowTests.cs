@@ -1,0 +1,83 @@
+using MorphRush.Platform.Rendering;
+using MorphRush.Tests.Platform.Rendering;
+
+namespace MorphRush.Tests.Desktop;
+
+public class WindowTests
+{
+    [WindowFact]
+    public void The_window_shows_sky_lit_shapes_on_their_own_sides_a_panel_with_text_and_a_half_filled_bar()
+    {
+        var folder = Directory.CreateTempSubdirectory("morph-rush-window-test-");
+        try
+        {
+            string png = Path.Combine(folder.FullName, "scene.png");
+            string probeFile = Path.Combine(folder.FullName, "probe.txt");
+            using (var display = DisplaySession.Open())
+            {
+                var (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [WindowSceneProgram.Verb, png, probeFile, "20"],
+                    new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+                Assert.True(code == 0, $"the window scene exited with {code}: {stderr}");
+            }
+
+            var image = PngReader.Read(File.ReadAllBytes(png));
+            var probe = File.ReadAllLines(probeFile).Select(l => l.Split(' ')).ToDictionary(p => p[0], p => p[1..].Select(int.Parse).ToArray());
+            Color At(string name) => image.GetPixel(probe[name][0], probe[name][1]);
+
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var sky = At("sky");
+            Assert.True(sky.B > 0.7f && sky.B - sky.R > 0.2f, $"sky {sky}");
+            // The red box stands at +x and the yellow ball at −x: right and left of the picture.
+            var box = At("box");
+            Assert.True(box.R > 0.45f && box.G < 0.3f && box.B < 0.3f, $"box {box}");
+            Assert.True(probe["box"][0] > image.Width / 2 && probe["ball"][0] < image.Width / 2);
+            var ball = At("ball");
+            Assert.True(ball.R > 0.6f && ball.G > 0.5f && ball.B < 0.35f, $"ball {ball}");
+            var panel = At("panel");
+            Assert.True(panel.R > 0.9f && panel.G > 0.9f && panel.B > 0.9f, $"panel {panel}");
+            var filled = At("barFilled");
+            Assert.True(filled.R > 0.9f && filled.G < 0.1f && filled.B > 0.9f, $"filled bar {filled}");
+            Assert.True(At("barEmpty").G > 0.3f, "the bar's unfilled half shows what is behind it");
+
+            var (dark, light) = CountInk(image, probe["label"]);
+            Assert.True(dark > 2000 && light > 2000, $"label: {dark} dark and {light} light pixels");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_stops_with_one_line_that_names_headless()
+    {
+        var data = Directory.CreateTempSubdirectory("morph-rush-no-display-");
+        try
+        {
+            var (code, _, stderr) = ChildProcess.Run(ChildProcess.Game, ["--data-dir", data.FullName, "--frames", "1"],
+                new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            Assert.Equal(1, code);
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("--headless", line);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Dark (text) and light (panel) pixels inside a rectangle given as left, top, right, bottom.</summary>
+    private static (int Dark, int Light) CountInk(PixelImage image, int[] rect)
+    {
+        int dark = 0, light = 0;
+        for (int y = Math.Max(0, rect[1]); y < Math.Min(image.Height, rect[3]); y++)
+        for (int x = Math.Max(0, rect[0]); x < Math.Min(image.Width, rect[2]); x++)
+        {
+            var c = image.GetPixel(x, y);
+            if (c.R < 0.25f && c.G < 0.25f && c.B < 0.25f) dark++;
+            else if (c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) light++;
+        }
+
+        return (dark, light);
+    }
+}
