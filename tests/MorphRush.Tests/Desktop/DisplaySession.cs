@@ -4,7 +4,7 @@ namespace MorphRush.Tests.Desktop;
 
 /// <summary>
 /// An X display for window tests: the one in DISPLAY, else an Xvfb server started for the test
-/// run on a free display number and stopped afterwards.
+/// on a display number it finds free, and stopped afterwards.
 /// </summary>
 internal sealed class DisplaySession : IDisposable
 {
@@ -31,29 +31,18 @@ internal sealed class DisplaySession : IDisposable
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current)) return new DisplaySession(current, null);
         string xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
-        for (int n = 90; n < 190; n++)
+        // -displayfd: the server picks a free display and writes its number once it accepts clients.
+        var process = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new DisplaySession($":{n}", process);
-                Thread.Sleep(20);
-            }
-
-            // Another run took this number first, or the server failed: try the next one.
-            Stop(process);
-        }
-
-        throw new InvalidOperationException("could not start Xvfb on any display from :90 to :189");
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int number)) return new DisplaySession($":{number}", process);
+        Stop(process);
+        throw new InvalidOperationException("Xvfb did not start");
     }
 
     public void Dispose()
