@@ -15,8 +15,13 @@ public class WindowTests
             string probeFile = Path.Combine(folder.FullName, "probe.txt");
             using (var display = DisplaySession.Open())
             {
-                var (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [WindowSceneProgram.Verb, png, probeFile, "20"],
-                    new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+                var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Display };
+                var (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [WindowSceneProgram.Verb, png, probeFile, "20"], environment);
+                // Mesa's software GL under a heavily loaded machine now and then leaves the new window
+                // without a current context, and raylib's start-up then dies on a null GL call
+                // (signal 11) before anything is drawn. That is the driver's start, not what this test checks.
+                for (int retry = 0; retry < 2 && code == 139 && !File.Exists(png); retry++)
+                    (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [WindowSceneProgram.Verb, png, probeFile, "20"], environment);
                 Assert.True(code == 0, $"the window scene exited with {code}: {stderr}");
             }
 
