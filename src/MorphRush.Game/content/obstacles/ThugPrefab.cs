@@ -33,7 +33,10 @@ public static class ThugPrefab
         WrongForm(e, root.Transform, new Vector3(-1.6f, Lift, front - 0.4f), new Vector3(1.6f, 3f, front - 0.15f));
         Decision(e, root.Transform, spot, form, front - reach - 4);
         Solid(root, new Vector3(1.1f, 2.2f, Depth), new Vector3(0, 1.1f, 0));
-        root.AddComponent<Rigidbody>().Mass = Mass;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.LinearDamping = WallPrefab.DebrisDamping;
+        body.AngularDamping = WallPrefab.DebrisDamping;
 
         // The figure looks back down the track at the runner; the body it stands on faces the run.
         var model = Pivot(e, root.Transform, "Model", Vector3.Zero);

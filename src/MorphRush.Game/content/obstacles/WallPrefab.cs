@@ -21,6 +21,7 @@ public static class WallPrefab
     public const int Columns = 4;
     public const int Rows = 4;
     public const float ThrowForce = 3f;
+    internal const float DebrisDamping = 1.5f;
 
     /// <summary>The wall's front face, relative to its distance.</summary>
     public const float Face = -Thickness / 2;
@@ -45,7 +46,11 @@ public static class WallPrefab
                 var position = new Vector3((col + 0.5f) * Width / Columns - Width / 2, (row + 0.5f) * Height / Rows, 0);
                 var piece = Shape(e, root.Transform, $"Brick {row}.{col}", mesh, (row + col) % 2 == 0 ? color : Shade(color, 0.85f), position);
                 Solid(piece, brick);
-                piece.AddComponent<Rigidbody>().Mass = 0.6f;
+                var body = piece.AddComponent<Rigidbody>();
+                body.Mass = 0.6f;
+                // Heavy damping: the pieces tumble briefly and settle instead of sliding down the track.
+                body.LinearDamping = DebrisDamping;
+                body.AngularDamping = DebrisDamping;
             }
         }
 

@@ -12,7 +12,7 @@ public class StrikeRoutineTests
     public void Head_butt_runs_at_jump_speed_opens_the_door_at_0_4_s_and_returns_to_the_form_speed_at_0_8_s()
     {
         Door door = null!;
-        using var stage = new ObstacleStage(e =>
+        using var stage = new ObstacleStage((e, _) =>
         {
             door = e.CreateObject("Door").AddComponent<Door>();
             door.anim = door.Object.AddComponent<ClipPlayer>();
@@ -39,7 +39,7 @@ public class StrikeRoutineTests
     {
         Wall wall = null!;
         Rigidbody brick = null!;
-        using var stage = new ObstacleStage(e =>
+        using var stage = new ObstacleStage((e, _) =>
         {
             wall = e.CreateObject("Wall").AddComponent<Wall>();
             brick = e.CreateObject("Brick", wall.Transform).AddComponent<Rigidbody>();
@@ -65,7 +65,7 @@ public class StrikeRoutineTests
     public void Thug_punch_never_touches_the_speed_and_knocks_the_thug_over_at_0_4_s()
     {
         Thug thug = null!;
-        using var stage = new ObstacleStage(e =>
+        using var stage = new ObstacleStage((e, _) =>
         {
             var o = e.CreateObject("Thug");
             o.AddComponent<Rigidbody>();
@@ -90,7 +90,7 @@ public class StrikeRoutineTests
         Wall wall = null!;
         Wall bare = null!;
         Rigidbody grandchild = null!;
-        using var stage = new ObstacleStage(e =>
+        using var stage = new ObstacleStage((e, _) =>
         {
             wall = e.CreateObject("Wall").AddComponent<Wall>();
             var plain = e.CreateObject("Frame", wall.Transform);
