@@ -3,14 +3,83 @@ using MorphRush.Platform.Haptics;
 
 namespace MorphRush.Ui;
 
-// Stand-in until the sound and haptics manager lands: the medium impact a form change plays and the heavy impact of a won or lost level.
-public class HapticManager : Behaviour
+/// <summary>
+/// Touch feedback for the whole run: impacts, a continuous low rumble and plain vibration, behind
+/// the player's stored haptics switch.
+/// </summary>
+public sealed class HapticManager : Behaviour
 {
+    public const string HAPTIC_STATUS = "HAPTIC_STATUS";
+
     public static HapticManager? sharedInstance;
 
-    protected override void Awake() => sharedInstance = this;
+    public bool isHapticOn;
+    public bool isContinousHapticOn;
 
-    public void PlayMidHaptic() => Engine.Haptics.Impact(HapticImpact.Medium);
+    protected override void Awake()
+    {
+        if (Alive(sharedInstance))
+        {
+            Destroy(Object);
+            return;
+        }
 
-    public void PlayHeavyHaptic() => Engine.Haptics.Impact(HapticImpact.Heavy);
+        sharedInstance = this;
+        Object.MarkSurvivesSceneLoad();
+    }
+
+    protected override void Start()
+    {
+        isHapticOn = Engine.Settings.GetInt(HAPTIC_STATUS, 1) == 1;
+        // The desktop's screen shake follows the player's choice too.
+        Engine.Haptics.Enabled = isHapticOn;
+    }
+
+    public void SwitchHapticStatus()
+    {
+        isHapticOn = !isHapticOn;
+        Engine.Settings.SetInt(HAPTIC_STATUS, isHapticOn ? 1 : 0);
+        // Switching off also ends a running rumble instead of leaving it on against the player's choice.
+        if (!isHapticOn && isContinousHapticOn)
+        {
+            Engine.Haptics.StopContinuous();
+            isContinousHapticOn = false;
+        }
+
+        Engine.Haptics.Enabled = isHapticOn;
+    }
+
+    public bool GetHapticStatus() => isHapticOn;
+
+    public void PlayWeakHaptic() => Impact(HapticImpact.Light);
+
+    public void PlayMidHaptic() => Impact(HapticImpact.Medium);
+
+    public void PlayHeavyHaptic() => Impact(HapticImpact.Heavy);
+
+    public void SwitchContinousVacuumHaptic(bool state)
+    {
+        if (!isHapticOn) return;
+        if (state)
+        {
+            if (isContinousHapticOn) return;
+            Engine.Haptics.PlayContinuous(0.1f, 0.1f, 1000f);
+            isContinousHapticOn = true;
+        }
+        else
+        {
+            Engine.Haptics.StopContinuous();
+            isContinousHapticOn = false;
+        }
+    }
+
+    public void PlayNativeHaptic()
+    {
+        if (isHapticOn) Engine.Haptics.Vibrate();
+    }
+
+    private void Impact(HapticImpact strength)
+    {
+        if (isHapticOn) Engine.Haptics.Impact(strength);
+    }
 }

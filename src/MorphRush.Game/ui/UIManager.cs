@@ -1,11 +1,116 @@
+using System.Globalization;
+using MorphRush.Flow;
 using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Ui;
 
 namespace MorphRush.Ui;
 
+/// <summary>
+/// The screen controller of a level scene: which screens and input panels show when, the level
+/// captions and coin count, the switch pictures, the frame-rate read-out and the buttons' handlers.
+/// </summary>
 public sealed class UIManager : Behaviour
 {
     public static UIManager? sharedInstance;
 
-    public void ShowWinScreen() { }
-    public void ShowLoseScreen() { }
+    public SceneObject mainMenu = null!;
+    public SceneObject hud = null!;
+    public SceneObject lose = null!;
+    public SceneObject win = null!;
+    public SceneObject input = null!;
+    public UiLabel levelnum = null!;
+    public UiLabel playerAllMoney = null!;
+    public UiImage hapticStatus = null!;
+    public Sprite? hapticOn;
+    public Sprite? hapticOff;
+    public UiImage audioStatus = null!;
+    public Sprite? audioOn;
+    public Sprite? audioOff;
+    public SceneObject inputUI = null!;
+    public SceneObject? inputImage;
+    public UiLabel fps = null!;
+    public UiLabel levelnumLose = null!;
+    public UiLabel levelnumWin = null!;
+
+    protected override void Awake()
+    {
+        if (Alive(sharedInstance))
+        {
+            Destroy(Object);
+            return;
+        }
+
+        sharedInstance = this;
+    }
+
+    protected override void Start()
+    {
+        mainMenu.SetActive(true);
+        input.SetActive(true);
+        hud.SetActive(false);
+        lose.SetActive(false);
+        win.SetActive(false);
+        inputUI.SetActive(false);
+
+        var progress = GameData.sharedInstance!.playerDataInstance;
+        // The lose screen names its level too, like the win screen.
+        string caption = "Level " + progress.fakeLevelNumber.ToString(CultureInfo.InvariantCulture);
+        levelnum.Text = caption;
+        levelnumWin.Text = caption;
+        levelnumLose.Text = caption;
+        playerAllMoney.Text = progress.money.ToString(CultureInfo.InvariantCulture);
+
+        SwitchHapticStatusImage(HapticManager.sharedInstance!.isHapticOn);
+        SwitchAudioStatusImage(AudioManager.sharedInstance!.GetAudioStatus());
+    }
+
+    protected override void Update()
+    {
+        float delta = Time.DeltaTime;
+        if (delta > 0) fps.Text = NumberText.Of((int)MathF.Round(1f / delta));
+    }
+
+    public void OnClickStartGame()
+    {
+        mainMenu.SetActive(false);
+        hud.SetActive(true);
+        inputUI.SetActive(true);
+        GameManager.sharedInstance!.Startgame();
+    }
+
+    public void OnClickRestart() => Engine.Scenes.Load(Engine.Scenes.ActiveSceneName);
+
+    public void OnClickNextLevel() => LevelManager.sharedInstance!.LoadLevel();
+
+    public void OnclickWinCheat() => GameManager.sharedInstance!.Win();
+
+    public void OnClickSwitchHapticStatus()
+    {
+        HapticManager.sharedInstance!.SwitchHapticStatus();
+        SwitchHapticStatusImage(HapticManager.sharedInstance.isHapticOn);
+    }
+
+    public void OnClickSwitchAudioStatus()
+    {
+        AudioManager.sharedInstance!.SwitchAudioStatus();
+        SwitchAudioStatusImage(AudioManager.sharedInstance.GetAudioStatus());
+    }
+
+    public void ShowWinScreen() => ShowEndScreen(win);
+
+    public void ShowLoseScreen() => ShowEndScreen(lose);
+
+    public void SwitchHapticStatusImage(bool status) => hapticStatus.Sprite = status ? hapticOn : hapticOff;
+
+    public void SwitchAudioStatusImage(bool status) => audioStatus.Sprite = status ? audioOn : audioOff;
+
+    public void SwitchInputImage(bool flag) => inputImage?.SetActive(flag);
+
+    private void ShowEndScreen(SceneObject screen)
+    {
+        input.SetActive(false);
+        hud.SetActive(false);
+        screen.SetActive(true);
+    }
 }

@@ -1,0 +1,27 @@
+using MorphRush.Content.Sound;
+using MorphRush.Platform;
+using MorphRush.Platform.Audio;
+using MorphRush.Ui;
+
+namespace MorphRush.Content.Ui;
+
+/// <summary>The first scene's sound and haptics managers, each on an object of its own, with the game's music and win jingle.</summary>
+public static class FeedbackPrefab
+{
+    public static (AudioManager Audio, HapticManager Haptics) Build(Engine e)
+    {
+        var audioObject = e.CreateObject("AudioManager");
+        var music = audioObject.AddComponent<AudioSource>();
+        music.Loop = true;
+        music.Volume = 0.5f;
+        var effects = audioObject.AddComponent<AudioSource>();
+        var audio = audioObject.AddComponent<AudioManager>();
+        audio.bgAudioSrc = music;
+        audio.sfxAudioSrc = effects;
+        audio.bgMusic = GameMusic.Music;
+        audio.winSfx = new AudioManager.Sound { clip = GameMusic.WinJingle };
+
+        var haptics = e.CreateObject("HapticManager").AddComponent<HapticManager>();
+        return (audio, haptics);
+    }
+}

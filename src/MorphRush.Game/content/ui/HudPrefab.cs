@@ -1,0 +1,49 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Ui;
+using MorphRush.Ui;
+
+namespace MorphRush.Content.Ui;
+
+/// <summary>The in-game HUD: under the level caption, a race bar with a marker per runner between start and finish.</summary>
+internal static class HudPrefab
+{
+    private const float TrackWidth = 640f;
+    private const float MarkerSize = 64f;
+
+    public static readonly Color UserMarker = Color.FromHex(0x1E88E5);
+
+    /// <summary>Opponent markers of player2, player3 and player4.</summary>
+    public static readonly Color[] OpponentMarkers = [Color.FromHex(0xE53935), Color.FromHex(0xFB8C00), Color.FromHex(0x8E24AA)];
+
+    public static RaceProgress Build(Engine e, Transform root, UIManager manager)
+    {
+        var hud = UiKit.Layer(e, "HUD", root);
+        manager.hud = hud;
+
+        var panel = UiKit.Image(e, "Race Bar", hud.Transform, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(TrackWidth + 190, 96), new Vector2(0, -190));
+        var track = UiKit.Image(e, "Track", panel.Transform, UiSprites.Bar, Color.White.WithAlpha(0.25f), UiKit.Left, new Vector2(TrackWidth, 22), new Vector2(50, 0));
+        var fill = UiKit.Image(e, "Fill", track.Transform, UiSprites.Bar, Palette.Accent, UiKit.Left, new Vector2(TrackWidth, 22), Vector2.Zero);
+        fill.FillAmount = 0;
+        UiKit.Image(e, "Finish", panel.Transform, UiIcons.Flag, Color.White, UiKit.Right, new Vector2(74, 74), new Vector2(-20, 4));
+
+        var race = hud.AddComponent<RaceProgress>();
+        race.track = track;
+        race.fill = fill;
+        var opponents = new UiImage[OpponentMarkers.Length];
+        // Opponents first, so the user's marker draws on top of them.
+        for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), OpponentMarkers[i], MarkerSize);
+        var user = Marker(e, track.Transform, "You", UserMarker, MarkerSize * 1.25f);
+        race.markers = [user, .. opponents];
+        return race;
+    }
+
+    private static UiImage Marker(Engine e, Transform track, string name, Color color, float size)
+    {
+        var marker = UiKit.Image(e, name, track, UiSprites.Marker(name, color), Color.White, UiKit.Left, new Vector2(size), Vector2.Zero);
+        marker.Pivot = UiKit.Centre;
+        return marker;
+    }
+}

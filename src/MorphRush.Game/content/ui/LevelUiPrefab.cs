@@ -1,0 +1,40 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Ui;
+using MorphRush.Ui;
+
+namespace MorphRush.Content.Ui;
+
+/// <summary>
+/// Builds a level's canvas (1080 × 1920 reference, with a scaler whose match value the screen
+/// fitting may change) and its screens, wired to a new screen controller. Layers, bottom to top:
+/// input slot, top bar, HUD, main menu, win, lose.
+/// </summary>
+public static class LevelUiPrefab
+{
+    public static LevelUi Build(Engine e)
+    {
+        var manager = e.CreateObject("UIManager").AddComponent<UIManager>();
+        var canvasObject = e.CreateObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var root = canvasObject.Transform;
+
+        var inputSlot = UiKit.Layer(e, "Input Slot", root);
+        TopBar(e, root, manager);
+        var race = HudPrefab.Build(e, root, manager);
+        MainMenuPrefab.Build(e, root, manager);
+        manager.win = EndScreenPrefab.Build(e, root, EndScreenPrefab.Win, manager.OnClickNextLevel, out manager.levelnumWin);
+        manager.lose = EndScreenPrefab.Build(e, root, EndScreenPrefab.Lose, manager.OnClickRestart, out manager.levelnumLose);
+        return new LevelUi(canvas, manager, inputSlot.Transform, race);
+    }
+
+    // The level caption and the frame-rate read-out, seen in the menu and during play alike.
+    private static void TopBar(Engine e, Platform.Scenes.Transform root, UIManager manager)
+    {
+        var bar = UiKit.Layer(e, "Top Bar", root).Transform;
+        manager.levelnum = UiKit.Label(e, "Level Caption", bar, "Level 1", 92, Color.White, UiKit.Top, new Vector2(700, 120), new Vector2(0, -60));
+        manager.fps = UiKit.Label(e, "FPS", bar, "", 34, Color.White.WithAlpha(0.55f), UiKit.TopLeft, new Vector2(200, 48), new Vector2(24, -8), TextAlign.Left);
+    }
+}

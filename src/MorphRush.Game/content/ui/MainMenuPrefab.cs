@@ -1,0 +1,35 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Ui;
+using MorphRush.Ui;
+
+namespace MorphRush.Content.Ui;
+
+/// <summary>The main menu over the waiting runners: coins, the sound and haptics switches, a short tip and a big START.</summary>
+internal static class MainMenuPrefab
+{
+    private static readonly Sprite StartFace = UiSprites.Pill("start button", Palette.Go);
+
+    public static void Build(Engine e, Transform root, UIManager manager)
+    {
+        var menu = UiKit.Layer(e, "Main Menu", root);
+        manager.mainMenu = menu;
+        var t = menu.Transform;
+
+        var coins = UiKit.Image(e, "Coins", t, UiSprites.Chip, Color.White, UiKit.TopLeft, new Vector2(290, 104), new Vector2(36, -64));
+        UiKit.Image(e, "Coin", coins.Transform, UiIcons.Coin, Color.White, UiKit.Left, new Vector2(80, 80), new Vector2(14, 0));
+        manager.playerAllMoney = UiKit.Label(e, "Coin Count", coins.Transform, "0", 60, Color.White, UiKit.Left, new Vector2(180, 90), new Vector2(106, 0), TextAlign.Left);
+
+        manager.audioOn = UiIcons.AudioOn;
+        manager.audioOff = UiIcons.AudioOff;
+        manager.hapticOn = UiIcons.HapticOn;
+        manager.hapticOff = UiIcons.HapticOff;
+        manager.audioStatus = UiKit.Button(e, "Audio Switch", t, UiIcons.AudioOn, UiKit.TopRight, new Vector2(124, 124), new Vector2(-36, -54), manager.OnClickSwitchAudioStatus);
+        manager.hapticStatus = UiKit.Button(e, "Haptics Switch", t, UiIcons.HapticOn, UiKit.TopRight, new Vector2(124, 124), new Vector2(-180, -54), manager.OnClickSwitchHapticStatus);
+
+        UiKit.Label(e, "Tip", t, "Hold a body part to morph!", 54, Color.White, UiKit.Bottom, new Vector2(1000, 80), new Vector2(0, 690));
+        UiKit.TextButton(e, "Start Button", t, StartFace, "START", UiKit.Bottom, new Vector2(600, 196), new Vector2(0, 440), manager.OnClickStartGame);
+    }
+}
