@@ -1,3 +1,4 @@
+using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Input;
 using MorphRush.Platform.Behaviours;
@@ -38,9 +39,7 @@ internal sealed class FlowFixture : IDisposable
             var catalogue = holder.AddComponent<LevelManager>();
             for (int i = 0; i < levels; i++) catalogue.levels.Add(new LevelSOS { sceneName = LevelName(i) });
 
-            var haptics = e.CreateObject("Haptics");
-            haptics.MarkSurvivesSceneLoad();
-            Haptics = haptics.AddComponent<HapticManager>();
+            Haptics = FeedbackPrefab.Build(e).Haptics;
 
             if (loaderFill is float fill)
             {
@@ -96,6 +95,8 @@ internal sealed class FlowFixture : IDisposable
         GameManager.sharedInstance = null;
         UIManager.sharedInstance = null;
         HapticManager.sharedInstance = null;
+        AudioManager.sharedInstance = null;
+        TutorialManager.sharedInstance = null;
     }
 
     public void Dispose() => World.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MorphRush.Content.Input;
 using MorphRush.Content.Runner;
+using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
@@ -42,10 +43,10 @@ internal sealed class LevelScene
         water.Tag = "Water";
         WaterRenderer = water.AddComponent<MeshRenderer>();
 
-        var canvas = e.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        SelectorPrefab.Build(e, canvas.Transform);
-        Ui = e.CreateObject("UI").AddComponent<UIManager>();
+        Screens = LevelUiPrefab.Build(e);
+        var (surface, selector) = SelectorPrefab.Build(e, Screens.InputSlot);
+        Screens.ConnectInput(surface.Object, selector.Object);
+        Ui = Screens.Manager;
     }
 
     public string Name { get; }
@@ -53,6 +54,7 @@ internal sealed class LevelScene
     public PlayerController Player { get; }
     public MeshRenderer WaterRenderer { get; }
     public UIManager Ui { get; }
+    public LevelUi Screens { get; }
     public Material[] Water { get; } = Materials("water", MaterialLook.Water);
     public Material[] Sky { get; } = Materials("sky", MaterialLook.Sky);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MorphRush.Content.Input;
 using MorphRush.Content.Runner;
+using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Input;
 using MorphRush.Platform;
@@ -39,6 +40,7 @@ public sealed class RaceScene
         GameData.sharedInstance = null;
         UIManager.sharedInstance = null;
         HapticManager.sharedInstance = null;
+        AudioManager.sharedInstance = null;
         DoodleController.sharedInstance = null;
         InputManager.sharedInstance = null;
         world.Scene("race", e =>
@@ -47,8 +49,11 @@ public sealed class RaceScene
             scene.Data = e.CreateObject("GameData").AddComponent<GameData>();
             scene.Data.Enabled = false;
             scene.Data.playerDataInstance.fakeLevelNumber = level;
-            var ui = e.CreateObject("UI").AddComponent<UIManager>();
-            e.CreateObject("HapticManager").AddComponent<HapticManager>();
+            // The real screens, with stand-in input panels: the selector below lives on a canvas of its own and stays shown.
+            var levelUi = LevelUiPrefab.Build(e);
+            levelUi.ConnectInput(e.CreateObject("input"), e.CreateObject("inputUI"));
+            var ui = levelUi.Manager;
+            FeedbackPrefab.Build(e);
 
             var track = e.CreateObject("Track");
             var ground = track.AddComponent<BoxCollider>();
