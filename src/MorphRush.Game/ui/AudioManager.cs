@@ -28,7 +28,7 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance))
+        if (Alive(sharedInstance) && sharedInstance != this)
         {
             Destroy(Object);
             return;

@@ -18,7 +18,7 @@ public sealed class HapticManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance))
+        if (Alive(sharedInstance) && sharedInstance != this)
         {
             Destroy(Object);
             return;

@@ -21,7 +21,7 @@ public sealed class TutorialManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance))
+        if (Alive(sharedInstance) && sharedInstance != this)
         {
             Destroy(Object);
             return;

@@ -35,7 +35,7 @@ public sealed class UIManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance))
+        if (Alive(sharedInstance) && sharedInstance != this)
         {
             Destroy(Object);
             return;
