@@ -1,8 +1,8 @@
 using MorphRush.Content.Levels;
+using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Ui;
-using MorphRush.Ui;
 
 namespace MorphRush.Content;
 
@@ -23,7 +23,7 @@ public static class FirstScene
             catalogue.levels.Add(new LevelSOS { sceneName = level.Scene });
         progress.AddComponent<GameData>().playerDataInstance.resetLevelIndex = Math.Min(ResetLevelIndex, catalogue.levels.Count - 1);
 
-        e.CreateObject("HapticManager").AddComponent<HapticManager>();
+        FeedbackPrefab.Build(e);
 
         var canvas = e.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using MorphRush.Content.Input;
 using MorphRush.Content.Obstacles;
 using MorphRush.Content.Runner;
+using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
@@ -9,7 +10,6 @@ using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Player;
 using MorphRush.Presentation;
-using MorphRush.Ui;
 
 namespace MorphRush.Content.Levels;
 
@@ -77,10 +77,9 @@ public static class LevelSceneBuilder
 
     private static void BuildInterface(Engine e)
     {
-        var canvasObject = e.CreateObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
-        e.CreateObject("UIManager").AddComponent<UIManager>();
-        SelectorPrefab.Build(e, canvasObject.Transform);
+        var screens = LevelUiPrefab.Build(e);
+        screens.Canvas.Object.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 1;
+        var (surface, selector) = SelectorPrefab.Build(e, screens.InputSlot);
+        screens.ConnectInput(surface.Object, selector.Object);
     }
 }
