@@ -20,6 +20,8 @@ public static class RunnerModel
     private const float ArmLength = 0.62f;
     private const float FistRadius = 0.13f;
     private const float HipWidth = 0.17f;
+    private const float BigArmSpread = 22f;
+    private const float GloveGrowth = 1.3f;
 
     public static SceneObject Build(Engine engine, Transform parent, string name, BodyType form, RunnerLook look)
     {
@@ -63,9 +65,13 @@ public static class RunnerModel
         float length = ArmLength * (0.6f + 0.4f * scale);
         var shoulder = new Vector3(side * (p.TorsoRadius * 0.92f + radius), p.TorsoHeight * 0.8f, 0);
         var arm = Joint(engine, rig, torso, name, shoulder);
+        // A big arm stands out from the body, ending in a glove, so it reads from behind and in front.
+        bool big = form == armForm;
+        if (big) arm.LocalEulerAngles = new Vector3(0, 0, side * BigArmSpread);
         var material = look.Part(form, armForm, look.Body);
         Shape(engine, rig, arm, name + "Shape", new Vector3(0, -length * 0.5f, 0), new Vector3(radius * 2, length * 0.5f, radius * 2), Meshes.UnitCapsule, material);
-        Shape(engine, rig, arm, name + "Fist", new Vector3(0, -length, 0), new Vector3(FistRadius * 2 * scale), Meshes.UnitSphere, look.Part(form, armForm, look.Skin));
+        float fist = FistRadius * scale * (big ? GloveGrowth : 1f);
+        Shape(engine, rig, arm, name + "Fist", new Vector3(0, -length, 0), new Vector3(fist * 2), Meshes.UnitSphere, look.Part(form, armForm, look.Skin));
     }
 
     private static Transform Joint(Engine engine, Rig rig, Transform parent, string name, Vector3 position)
