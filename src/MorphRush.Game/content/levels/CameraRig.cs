@@ -17,8 +17,8 @@ internal static class CameraRig
         camera.FarClip = 320;
         main.Transform.Position = new Vector3(0, 6, -9);
 
-        game.normalCam = Virtual(e, "CM normal", follow: new Vector3(0, 5.2f, -7.8f), look: new Vector3(0, 1.2f, 5f), blend: 0.6f, damping: 6);
-        game.slopeCam = Virtual(e, "CM slope", follow: new Vector3(2.5f, 6.5f, -8.5f), look: new Vector3(0, 0, 6f), blend: 0.8f, damping: 5);
+        game.normalCam = Virtual(e, "CM normal", follow: new Vector3(0, 8.5f, -10.5f), look: new Vector3(0, 0.5f, 7f), blend: 0.6f, damping: 6);
+        game.slopeCam = Virtual(e, "CM slope", follow: new Vector3(3f, 10f, -11f), look: new Vector3(0, -1f, 8f), blend: 0.8f, damping: 5);
         game.endCam = Virtual(e, "CM end", follow: new Vector3(1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
         game.endCamEnemy = Virtual(e, "CM end enemy", follow: new Vector3(-1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
         game.freezeCam = Virtual(e, "CM freeze", follow: default, look: default, blend: 0, damping: 0);
@@ -34,7 +34,7 @@ internal static class CameraRig
         cam.LookOffset = look;
         cam.BlendTime = blend;
         cam.Damping = damping;
-        cam.FieldOfView = 58;
+        cam.FieldOfView = 64;
         return cam;
     }
 }

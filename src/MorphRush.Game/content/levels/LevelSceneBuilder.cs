@@ -48,7 +48,7 @@ public static class LevelSceneBuilder
         var track = e.CreateObject("Track");
         float finishHeight = 0;
         for (int lane = 0; lane <= opponents.Length; lane++)
-            finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane);
+            finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane, opponents.Length + 1);
         var (left, right) = LaneLayout.Edges(opponents.Length + 1);
         FinishLinePrefab.Build(e, new Vector3((left + right) / 2, finishHeight, level.TrackLength), right - left);
         Water(e, level);

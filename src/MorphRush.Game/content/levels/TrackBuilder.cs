@@ -17,14 +17,19 @@ internal static class TrackBuilder
     public const float RunOut = 90;
     private const float FloorDepth = 0.6f;
 
-    private static readonly Material LightFloor = new("track light", MaterialLook.Lit, Color.FromHex(0xF4F6F8)) { Gloss = 0.25f };
-    private static readonly Material DarkFloor = new("track dark", MaterialLook.Lit, Color.FromHex(0xDCE3EA)) { Gloss = 0.25f };
+    private static readonly Material LightFloor = new("track light", MaterialLook.Lit, Color.FromHex(0xC9D6E3)) { Gloss = 0.3f };
+    private static readonly Material DarkFloor = new("track dark", MaterialLook.Lit, Color.FromHex(0xAFC0D2)) { Gloss = 0.3f };
+    private static readonly Material Line = new("track line", MaterialLook.Lit, Color.FromHex(0xFFFFFF)) { Gloss = 0.3f };
+    private static readonly Material Curb = new("track curb", MaterialLook.Lit, Color.FromHex(0xFF7A45)) { Gloss = 0.4f };
+    private static readonly Material Pillar = new("track pillar", MaterialLook.Lit, Color.FromHex(0xE8EDF2)) { Gloss = 0.2f };
 
     /// <summary>Builds the lane and returns the track height at the finish line.</summary>
-    public static float BuildLane(Engine e, Transform parent, LevelDefinition level, int lane)
+    public static float BuildLane(Engine e, Transform parent, LevelDefinition level, int lane, int lanes)
     {
         float x = LaneLayout.X(lane);
         var material = lane % 2 == 0 ? LightFloor : DarkFloor;
+        var (left, right) = LaneLayout.Edges(lanes);
+        var trim = Math.Abs(x - LaneLayout.LaneSpacing / 2 - left) < 0.01f ? -1 : Math.Abs(x + LaneLayout.LaneSpacing / 2 - right) < 0.01f ? 1 : 0;
         float z = StartZ, height = 0;
         foreach (var entry in level.Obstacles)
         {
@@ -32,19 +37,21 @@ internal static class TrackBuilder
             ObstaclePrefabs.Build(e, entry, spot);
             var cut = ObstaclePrefabs.Break(entry);
             if (cut == TrackBreak.None) continue;
-            Floor(e, parent, material, x, height, z, entry.Z + cut.From);
+            Floor(e, parent, material, x, height, z, entry.Z + cut.From, trim);
             z = entry.Z + cut.To;
             height += cut.Rise;
         }
 
         // Every obstacle ends before the finish area, so this is also the height at the finish line.
-        Floor(e, parent, material, x, height, z, level.TrackLength + RunOut);
+        Floor(e, parent, material, x, height, z, level.TrackLength + RunOut, trim);
         return height;
     }
 
-    private static void Floor(Engine e, Transform parent, Material material, float x, float height, float fromZ, float toZ)
+    /// <param name="trim">−1 or 1 on the outermost lanes: that side gets a curb; pillars stand under both.</param>
+    private static void Floor(Engine e, Transform parent, Material material, float x, float height, float fromZ, float toZ, int trim)
     {
         if (toZ - fromZ < 0.05f) return;
+        float length = toZ - fromZ;
         var o = e.CreateObject("Floor", parent);
         o.Transform.Position = new Vector3(x, height, (fromZ + toZ) / 2);
         var solid = o.AddComponent<BoxCollider>();
@@ -53,8 +60,34 @@ internal static class TrackBuilder
         var look = e.CreateObject("Floor look", o.Transform);
         look.Transform.LocalPosition = new Vector3(0, -FloorDepth / 2, 0);
         look.Transform.LocalScale = solid.Size;
-        var renderer = look.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.UnitBox;
+        Paint(look, material);
+
+        // A white line down the right edge of every lane; a curb on the outer edges.
+        var line = e.CreateObject("Lane line", o.Transform);
+        line.Transform.LocalPosition = new Vector3(LaneLayout.LaneSpacing / 2, 0.005f, 0);
+        line.Transform.LocalScale = new Vector3(0.14f, 0.02f, length);
+        Paint(line, Line);
+        if (trim == 0) return;
+        var curb = e.CreateObject("Curb", o.Transform);
+        curb.Transform.LocalPosition = new Vector3(trim * (LaneLayout.LaneSpacing / 2 + 0.15f), -0.15f, 0);
+        curb.Transform.LocalScale = new Vector3(0.3f, 0.9f, length);
+        Paint(curb, Curb);
+        for (float pz = -length / 2 + 2; pz < length / 2 - 1; pz += PillarSpacing)
+        {
+            var pillar = e.CreateObject("Pillar", o.Transform);
+            float drop = height - LevelSceneBuilder.WaterLevel + 1;
+            pillar.Transform.LocalPosition = new Vector3(trim * (LaneLayout.LaneSpacing / 2 - 0.6f), -drop / 2, pz);
+            pillar.Transform.LocalScale = new Vector3(0.9f, drop, 0.9f);
+            Paint(pillar, Pillar, Meshes.UnitCylinder);
+        }
+    }
+
+    private const float PillarSpacing = 14f;
+
+    private static void Paint(SceneObject o, Material material, Mesh? mesh = null)
+    {
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh ?? Meshes.UnitBox;
         renderer.Material = material;
     }
 }
