@@ -27,6 +27,8 @@ public static class LevelSceneBuilder
         var settings = e.Rendering.Settings;
         settings.FogStart = 45;
         settings.FogEnd = 190;
+        settings.AmbientColor = new Color(0.42f, 0.45f, 0.52f);
+        settings.SunColor = new Color(0.8f, 0.78f, 0.74f);
 
         var game = e.CreateObject("GameManager").AddComponent<GameManager>();
         game.customEnvironemnt = level.Theme;
@@ -43,13 +45,13 @@ public static class LevelSceneBuilder
         var follow = e.CreateObject("Follow target");
         follow.AddComponent<FollowPlayerNoY>();
         game.followTargetNoYTracking = follow;
-        CameraRig.Build(e, game);
+        var (left, right) = LaneLayout.Edges(opponents.Length + 1);
+        CameraRig.Build(e, game, (left + right) / 2 - LaneLayout.X(0));
 
         var track = e.CreateObject("Track");
         float finishHeight = 0;
         for (int lane = 0; lane <= opponents.Length; lane++)
             finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane, opponents.Length + 1);
-        var (left, right) = LaneLayout.Edges(opponents.Length + 1);
         FinishLinePrefab.Build(e, new Vector3((left + right) / 2, finishHeight, level.TrackLength), right - left);
         Water(e, level);
 
