@@ -18,8 +18,8 @@ internal static class CameraRig
         camera.FarClip = 320;
         main.Transform.Position = new Vector3(0, 6, -9);
 
-        game.normalCam = Virtual(e, "CM normal", follow: new Vector3(centreX, 10f, -12.5f), look: new Vector3(centreX, 0.5f, 8f), blend: 0.6f, damping: 6);
-        game.slopeCam = Virtual(e, "CM slope", follow: new Vector3(centreX + 3f, 11.5f, -13f), look: new Vector3(centreX, -1f, 9f), blend: 0.8f, damping: 5);
+        game.normalCam = Virtual(e, "CM normal", follow: new Vector3(centreX, 12.5f, -16f), look: new Vector3(centreX, 0f, 9f), blend: 0.6f, damping: 6);
+        game.slopeCam = Virtual(e, "CM slope", follow: new Vector3(centreX + 3f, 14f, -16f), look: new Vector3(centreX, -1.5f, 10f), blend: 0.8f, damping: 5);
         game.endCam = Virtual(e, "CM end", follow: new Vector3(1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
         game.endCamEnemy = Virtual(e, "CM end enemy", follow: new Vector3(-1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
         game.freezeCam = Virtual(e, "CM freeze", follow: default, look: default, blend: 0, damping: 0);
@@ -35,7 +35,7 @@ internal static class CameraRig
         cam.LookOffset = look;
         cam.BlendTime = blend;
         cam.Damping = damping;
-        cam.FieldOfView = 64;
+        cam.FieldOfView = 66;
         return cam;
     }
 }
