@@ -8,8 +8,8 @@ using MorphRush.Platform.Storage;
 namespace MorphRush.Bench.Physics;
 
 /// <summary>
-/// One physics step with the rigid-body world running: 1,000 static track pieces, 4 runners moving
-/// without rigidbodies, and 24 debris crates that were knocked up and have settled on the track.
+/// One physics step with a rigid-body world: 1,000 static track pieces, 4 runners moving without
+/// rigidbodies, and 24 debris crates that have either settled on the track or tumble in the air.
 /// </summary>
 [MemoryDiagnoser]
 public class RigidBodyStepBenchmark
@@ -20,6 +20,9 @@ public class RigidBodyStepBenchmark
     private string dataDir = null!;
     private readonly List<Rigidbody> crates = new();
     private readonly List<Transform> runners = new();
+
+    [Params(false, true)]
+    public bool Tumbling { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -54,7 +57,22 @@ public class RigidBodyStepBenchmark
             }
         });
         engine.Scenes.LoadNow("bench");
-        foreach (var c in crates) c.AddImpulse(new Vector3(0, 3, 1));
+        foreach (var c in crates)
+        {
+            if (Tumbling)
+            {
+                // Weightless and undamped, the crates keep spinning in place and never sleep.
+                c.UseGravity = false;
+                c.AngularDamping = 0;
+                c.Transform.Position += new Vector3(0, 4, 0);
+                c.AngularVelocity = new Vector3(1, 2, 0.5f);
+            }
+            else
+            {
+                c.AddImpulse(new Vector3(0, 3, 1));
+            }
+        }
+
         for (int i = 0; i < 500; i++) Step();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using MorphRush.Platform;
+using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Physics;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Storage;
@@ -9,7 +10,8 @@ namespace MorphRush.Bench.Physics;
 
 /// <summary>
 /// One physics step of trigger detection: 1,000 static trigger volumes along a four-lane track
-/// against 4 runners or 1,000 moving colliders, each moved every step.
+/// against 4 runners or 1,000 moving colliders, each moved every step and each with a behaviour
+/// that counts its trigger calls.
 /// </summary>
 [MemoryDiagnoser]
 public class TriggerStepBenchmark
@@ -20,6 +22,15 @@ public class TriggerStepBenchmark
     private string dataDir = null!;
     private Transform[] movers = null!;
     private int step;
+
+    private sealed class CallCounter : Behaviour
+    {
+        public int calls;
+
+        protected internal override void OnTriggerEnter(Collider other) => calls++;
+        protected internal override void OnTriggerStay(Collider other) => calls++;
+        protected internal override void OnTriggerExit(Collider other) => calls++;
+    }
 
     [Params(4, 1_000)]
     public int Movers { get; set; }
@@ -48,10 +59,13 @@ public class TriggerStepBenchmark
                 var capsule = r.AddComponent<CapsuleCollider>();
                 capsule.Radius = 0.3f;
                 capsule.Height = 1.8f;
+                r.AddComponent<CallCounter>();
                 movers[i] = r.Transform;
             }
         });
         engine.Scenes.LoadNow("bench");
+        // One frame starts the counters; then the pair sets reach their working size.
+        engine.Tick(FrameTime.FixedDeltaTime);
         for (int i = 0; i < 200; i++) Step();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace MorphRush.Platform.Physics;
 
@@ -9,7 +10,8 @@ namespace MorphRush.Platform.Physics;
 /// Rigid bodies on a Jitter world that exists only while there is something to simulate. Kinematic
 /// bodies are driven towards their transform by velocity, so what they push feels their motion;
 /// dynamic bodies write their pose back to the transform. Non-trigger colliders without a rigidbody
-/// above them are static bodies that follow their transform.
+/// above them are static bodies that follow their transform. A Jitter step costs tens of microseconds
+/// even when everything sleeps, so steps where nothing moves are skipped.
 /// </summary>
 internal sealed class BodySimulation
 {
@@ -18,6 +20,7 @@ internal sealed class BodySimulation
     private readonly List<Collider> scratch = new();
     private World? world;
     private bool dirty;
+    private bool wakePending;
     private int pass;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -38,6 +41,7 @@ internal sealed class BodySimulation
         bodies.Add(link);
         Apply(component);
         dirty = true;
+        wakePending = true;
     }
 
     public void Remove(Rigidbody component)
@@ -59,7 +63,7 @@ internal sealed class BodySimulation
         {
             body.MotionType = motion;
             // A body that slept while kinematic would otherwise stay asleep once it may fall.
-            body.SetActivationState(true);
+            Wake(body);
         }
 
         body.AffectedByGravity = component.UseGravity;
@@ -75,14 +79,14 @@ internal sealed class BodySimulation
     {
         if (component.link is not { } link) return;
         link.Body.Velocity = v.ToJitter();
-        link.Body.SetActivationState(true);
+        Wake(link.Body);
     }
 
     public void SetAngularVelocity(Rigidbody component, Vector3 v)
     {
         if (component.link is not { } link) return;
         link.Body.AngularVelocity = v.ToJitter();
-        link.Body.SetActivationState(true);
+        Wake(link.Body);
     }
 
     public void AddImpulse(Rigidbody component, Vector3 impulse)
@@ -90,6 +94,7 @@ internal sealed class BodySimulation
         if (component.IsKinematic || component.link is not { } link) return;
         var j = impulse.ToJitter();
         link.Body.ApplyImpulse(j);
+        wakePending = true;
     }
 
     /// <summary>Jitter has no angular impulse: the change of spin is the inverse world inertia times the impulse.</summary>
@@ -99,7 +104,7 @@ internal sealed class BodySimulation
         var body = link.Body;
         var l = angularImpulse.ToJitter();
         body.AngularVelocity += JVector.Transform(l, body.Data.InverseInertiaWorld);
-        body.SetActivationState(true);
+        Wake(body);
     }
 
     public void Step(float dt, SweepList solids)
@@ -107,11 +112,19 @@ internal sealed class BodySimulation
         if (world is null) return;
         if (dirty) Reconcile(solids);
         if (world is null || bodies.Count == 0) return;
+        if (!FollowBodies(dt) && !wakePending) return;
+        wakePending = false;
         FollowStatics();
-        FollowBodies(dt);
         world.Gravity = Gravity.ToJitter();
         world.Step(dt, multiThread: false);
         WriteBack();
+    }
+
+    /// <summary>Jitter wakes a body at its next step; until then the step must not be skipped.</summary>
+    private void Wake(JBody body)
+    {
+        body.SetActivationState(true);
+        wakePending = true;
     }
 
     private static World CreateWorld() => new() { SolveMode = SolveMode.Deterministic };
@@ -126,7 +139,9 @@ internal sealed class BodySimulation
         foreach (var link in bodies)
         {
             CollectShapeColliders(link.Component);
-            if (!link.HasColliders(scratch)) link.SetShapes(scratch);
+            if (link.HasColliders(scratch)) continue;
+            link.SetShapes(scratch);
+            wakePending = true;
         }
 
         scratch.Clear();
@@ -204,8 +219,10 @@ internal sealed class BodySimulation
         }
     }
 
-    private void FollowBodies(float dt)
+    /// <summary>Drives kinematic bodies to their transforms and moves placed dynamic ones; true when anything is in motion.</summary>
+    private bool FollowBodies(float dt)
     {
+        bool moving = false;
         foreach (var link in bodies)
         {
             var t = link.Component.Transform;
@@ -214,19 +231,30 @@ internal sealed class BodySimulation
             var body = link.Body;
             if (link.Component.IsKinematic)
             {
-                var v = (position - body.Position.ToNumerics()) / dt;
+                var offset = position - body.Position.ToNumerics();
+                // Rounding leaves a still body a hair off its transform; that is not motion.
+                var v = offset.LengthSquared() > 1e-10f ? offset / dt : Vector3.Zero;
                 var w = AngularVelocityBetween(body.Orientation.ToNumerics(), rotation, dt);
                 body.Velocity = v.ToJitter();
                 body.AngularVelocity = w.ToJitter();
-                if (!body.IsActive && (v != Vector3.Zero || w != Vector3.Zero)) body.SetActivationState(true);
+                if (v == Vector3.Zero && w == Vector3.Zero) continue;
+                if (!body.IsActive) body.SetActivationState(true);
+                moving = true;
             }
             else if (position != link.Position || rotation != link.Rotation)
             {
                 // Game code placed the object itself: the body jumps there and keeps its velocity.
                 body.Position = position.ToJitter();
                 body.Orientation = rotation.ToJitter();
+                moving = true;
+            }
+            else
+            {
+                moving |= body.IsActive;
             }
         }
+
+        return moving;
     }
 
     private void WriteBack()
@@ -252,7 +280,7 @@ internal sealed class BodySimulation
         if (d.W < 0) d = -d;
         var axis = new Vector3(d.X, d.Y, d.Z);
         float s = axis.Length();
-        if (s < 1e-7f) return Vector3.Zero;
+        if (s < 1e-6f) return Vector3.Zero;
         float angle = 2f * MathF.Atan2(s, d.W);
         return axis * (angle / (s * dt));
     }

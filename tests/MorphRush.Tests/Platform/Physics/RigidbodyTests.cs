@@ -48,6 +48,12 @@ public class RigidbodyTests
         Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
         var up = Vector3.Transform(Vector3.UnitY, body.Transform.Rotation);
         Assert.True(MathF.Abs(MathF.Abs(up.Y) - 0.5f) > 0.45f, $"rests on a face, up is {up}");
+
+        // Long asleep, it still wakes for an impulse.
+        w.Seconds(2);
+        body.AddImpulse(new Vector3(0, 4, 0));
+        w.Frames(10);
+        Assert.True(body.Transform.Position.Y > p.Y + 0.5f, $"did not jump: {body.Transform.Position}");
     }
 
     [Fact]
