@@ -21,61 +21,46 @@ internal static class ShapeOverlap
         return SegmentSegmentDistanceSquared(a.SegmentStart, a.SegmentEnd, b.SegmentStart, b.SegmentEnd) <= reach * reach;
     }
 
-    /// <summary>Separating-axis test over the 15 candidate axes of two oriented boxes.</summary>
+    /// <summary>
+    /// Separating-axis test over the 15 candidate axes of two oriented boxes, three at a time: the
+    /// faces of A, the faces of B, then the edge pairs of each of A's axes with B's three.
+    /// </summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b)
     {
-        Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
-        Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
-        Span<float> ea = [a.Extents.X, a.Extents.Y, a.Extents.Z];
-        Span<float> eb = [b.Extents.X, b.Extents.Y, b.Extents.Z];
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
-        Span<float> t = stackalloc float[3];
         var d = b.Center - a.Center;
-        for (int i = 0; i < 3; i++)
-        {
-            t[i] = Vector3.Dot(d, axesA[i]);
-            for (int j = 0; j < 3; j++)
-            {
-                r[i * 3 + j] = Vector3.Dot(axesA[i], axesB[j]);
-                // The epsilon keeps near-parallel edge pairs from producing a false separating axis.
-                absR[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + Epsilon;
-            }
-        }
+        var t = new Vector3(Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ));
+        // Row i holds B's axes seen along A's axis i.
+        var r0 = new Vector3(Vector3.Dot(a.AxisX, b.AxisX), Vector3.Dot(a.AxisX, b.AxisY), Vector3.Dot(a.AxisX, b.AxisZ));
+        var r1 = new Vector3(Vector3.Dot(a.AxisY, b.AxisX), Vector3.Dot(a.AxisY, b.AxisY), Vector3.Dot(a.AxisY, b.AxisZ));
+        var r2 = new Vector3(Vector3.Dot(a.AxisZ, b.AxisX), Vector3.Dot(a.AxisZ, b.AxisY), Vector3.Dot(a.AxisZ, b.AxisZ));
+        // The epsilon keeps near-parallel edge pairs from producing a false separating axis.
+        var eps = new Vector3(Epsilon);
+        var q0 = Vector3.Abs(r0) + eps;
+        var q1 = Vector3.Abs(r1) + eps;
+        var q2 = Vector3.Abs(r2) + eps;
+        var ea = a.Extents;
+        var eb = b.Extents;
 
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = eb[0] * absR[i * 3] + eb[1] * absR[i * 3 + 1] + eb[2] * absR[i * 3 + 2];
-            if (MathF.Abs(t[i]) > ea[i] + rb) return false;
-        }
+        var reachB = new Vector3(Vector3.Dot(eb, q0), Vector3.Dot(eb, q1), Vector3.Dot(eb, q2));
+        if (Vector3.GreaterThanAny(Vector3.Abs(t), ea + reachB)) return false;
 
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ea[0] * absR[j] + ea[1] * absR[3 + j] + ea[2] * absR[6 + j];
-            float tb = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(tb) > ra + eb[j]) return false;
-        }
+        var alongB = t.X * r0 + t.Y * r1 + t.Z * r2;
+        var reachA = ea.X * q0 + ea.Y * q1 + ea.Z * q2;
+        if (Vector3.GreaterThanAny(Vector3.Abs(alongB), reachA + eb)) return false;
 
-        // Cross products A_i x B_j.
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                float ra = ea[i1] * absR[i2 * 3 + j] + ea[i2] * absR[i1 * 3 + j];
-                float rb = eb[j1] * absR[i * 3 + j2] + eb[j2] * absR[i * 3 + j1];
-                float dist = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
-                if (MathF.Abs(dist) > ra + rb) return false;
-            }
-        }
-
-        return true;
+        if (Vector3.GreaterThanAny(Vector3.Abs(t.Z * r1 - t.Y * r2), ea.Y * q2 + ea.Z * q1 + EdgeReach(eb, q0))) return false;
+        if (Vector3.GreaterThanAny(Vector3.Abs(t.X * r2 - t.Z * r0), ea.X * q2 + ea.Z * q0 + EdgeReach(eb, q1))) return false;
+        return !Vector3.GreaterThanAny(Vector3.Abs(t.Y * r0 - t.X * r1), ea.X * q1 + ea.Y * q0 + EdgeReach(eb, q2));
     }
+
+    /// <summary>B's reach along A_i x B_j for j = 0, 1, 2, given row i of |R|.</summary>
+    private static Vector3 EdgeReach(Vector3 eb, Vector3 q) =>
+        new(eb.Y * q.Z + eb.Z * q.Y, eb.X * q.Z + eb.Z * q.X, eb.X * q.Y + eb.Y * q.X);
 
     /// <summary>
     /// The squared distance from a point of the segment to the box is convex along the segment, so a
-    /// golden-section search finds its minimum; it stops early once the segment is within reach.
+    /// golden-section search finds its minimum (24 rounds narrow it to 1e-5 of the segment); it stops
+    /// early once the segment is within reach.
     /// </summary>
     private static bool BoxRoundedSegment(in WorldShape box, in WorldShape round)
     {
@@ -83,6 +68,9 @@ internal static class ShapeOverlap
         var p0 = ToLocal(box, round.SegmentStart);
         var p1 = ToLocal(box, round.SegmentEnd);
         var e = box.Extents;
+        // Separated along one of the box's own axes: most misses end here.
+        var r = new Vector3(round.Radius);
+        if (Vector3.GreaterThanAny(Vector3.Min(p0, p1) - r, e) || Vector3.LessThanAny(Vector3.Max(p0, p1) + r, -e)) return false;
         if (PointBoxDistanceSquared(p0, e) <= reach) return true;
         if (round.Extents.Y <= 0) return false;
         if (PointBoxDistanceSquared(p1, e) <= reach) return true;
@@ -92,7 +80,7 @@ internal static class ShapeOverlap
         float m1 = hi - InvPhi, m2 = lo + InvPhi;
         float f1 = PointBoxDistanceSquared(Vector3.Lerp(p0, p1, m1), e);
         float f2 = PointBoxDistanceSquared(Vector3.Lerp(p0, p1, m2), e);
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 24; i++)
         {
             if (f1 <= reach || f2 <= reach) return true;
             if (f1 < f2)
