@@ -1,8 +1,6 @@
 using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Input;
-using MorphRush.Platform.Behaviours;
-using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Tests.Harness;
 using MorphRush.Ui;
@@ -17,10 +15,10 @@ internal sealed class FlowFixture : IDisposable
 {
     public const string FirstScene = "Splash";
 
-    public FlowFixture(int levels = 6, int resetLevelIndex = 0, string? dataDir = null, float? loaderFill = null, Action<LevelScene>? levelSetup = null)
+    public FlowFixture(int levels = 6, int resetLevelIndex = 0, float? loaderFill = null, Action<LevelScene>? levelSetup = null)
     {
         ResetSingletons();
-        World = new TestWorld(dataDir: dataDir);
+        World = new TestWorld();
         for (int i = 0; i < levels; i++)
         {
             var name = LevelName(i);
@@ -39,7 +37,7 @@ internal sealed class FlowFixture : IDisposable
             var catalogue = holder.AddComponent<LevelManager>();
             for (int i = 0; i < levels; i++) catalogue.levels.Add(new LevelSOS { sceneName = LevelName(i) });
 
-            Haptics = FeedbackPrefab.Build(e).Haptics;
+            FeedbackPrefab.Build(e);
 
             if (loaderFill is float fill)
             {
@@ -48,11 +46,9 @@ internal sealed class FlowFixture : IDisposable
                 splash.loadingBar.FillAmount = fill;
             }
         });
-        if (!EngineObject.Alive(HapticManager.sharedInstance)) HapticManager.sharedInstance = Haptics;
     }
 
     public TestWorld World { get; }
-    public HapticManager Haptics { get; private set; } = null!;
     public LevelScene? Level { get; private set; }
     public GameData Data => GameData.sharedInstance!;
     public GameData.PlayerData Progress => Data.playerDataInstance;
@@ -82,7 +78,6 @@ internal sealed class FlowFixture : IDisposable
         DoodleController.sharedInstance = null;
         InputManager.sharedInstance = null;
         World.Engine.Scenes.LoadNow(LevelName(index));
-        if (!EngineObject.Alive(UIManager.sharedInstance)) UIManager.sharedInstance = Level!.Ui;
         World.Frames(1);
         return Level!;
     }
