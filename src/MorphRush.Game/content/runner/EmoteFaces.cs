@@ -14,14 +14,14 @@ public static class EmoteFaces
     /// <summary>Over the tallest head; the emote parent rises further for the belly and legs models.</summary>
     public const float Height = 3.1f;
 
-    private const float Size = 0.6f;
-    private const float Front = -Size * 0.45f;
+    private const float Size = 0.75f;
+    private const float Front = -Size * 0.47f;
 
     public static SceneObject Happy(Engine engine, Transform parent) =>
         Face(engine, parent, "emojHappy", Color.FromHex(0xFFD54F), (e, f, ink) =>
         {
             Eyes(e, f, ink, 0.09f);
-            Feature(e, f, "smile", new Vector3(0, -0.1f, Front), new Vector3(0.3f, 0.1f, 0.06f), Meshes.UnitSphere, ink);
+            Arc(e, f, ink, -0.12f, 0.07f);
         });
 
     public static SceneObject Wow(Engine engine, Transform parent) =>
@@ -35,7 +35,7 @@ public static class EmoteFaces
         Face(engine, parent, "emojSad", Color.FromHex(0x64B5F6), (e, f, ink) =>
         {
             Eyes(e, f, ink, 0.08f);
-            Feature(e, f, "frown", new Vector3(0, -0.14f, Front), new Vector3(0.24f, 0.05f, 0.06f), Meshes.UnitSphere, ink);
+            Arc(e, f, ink, -0.15f, -0.05f);
             var tear = new Material("tear", MaterialLook.Lit, Color.FromHex(0xE1F5FE)) { Gloss = 0.9f };
             Feature(e, f, "tear", new Vector3(0.13f, -0.02f, Front * 1.05f), new Vector3(0.07f, 0.11f, 0.05f), Meshes.UnitSphere, tear);
         });
@@ -69,6 +69,17 @@ public static class EmoteFaces
     {
         Feature(engine, face, "eyeL", new Vector3(-0.1f, 0.06f, Front), new Vector3(size * 0.8f, size, 0.05f), Meshes.UnitSphere, ink);
         Feature(engine, face, "eyeR", new Vector3(0.1f, 0.06f, Front), new Vector3(size * 0.8f, size, 0.05f), Meshes.UnitSphere, ink);
+    }
+
+    // A mouth of dots along a curve: corners up for a smile (positive bend), down for a frown.
+    private static void Arc(Engine engine, Transform face, Material ink, float y, float bend)
+    {
+        for (int i = -2; i <= 2; i++)
+        {
+            float x = i * 0.055f;
+            float lift = bend * (i * i / 4f - 1f) + bend;
+            Feature(engine, face, "mouth", new Vector3(x, y + lift, Front), new Vector3(0.06f), Meshes.UnitSphere, ink);
+        }
     }
 
     private static Transform Feature(Engine engine, Transform face, string name, Vector3 position, Vector3 size, Mesh mesh, Material material)
