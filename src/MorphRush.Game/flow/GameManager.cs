@@ -140,7 +140,7 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        // The brain's placed view is the running camera's view on screen; the freeze camera follows nothing.
+        // The view on screen now (the running view while the runner runs); the freeze camera follows nothing, so it holds there.
         freezeCam.Transform.SetPositionAndRotation(Engine.Cameras.ViewPosition, Engine.Cameras.ViewRotation);
         SwitchCam(freezeCam);
     }
