@@ -37,10 +37,10 @@ public class ShapeOverlapTests
         Assert.True(ca.WorldBounds.Intersects(cb.WorldBounds) || !expected);
     }
 
-    private static Collider Make(TestWorld w, string spec)
+    private static Collider Make(TestWorld w, string description)
     {
-        var p = spec.Split(' ');
-        var o = w.Create(spec);
+        var p = description.Split(' ');
+        var o = w.Create(description);
         o.Transform.Position = new Vector3(float.Parse(p[1]), float.Parse(p[2]), float.Parse(p[3]));
         if (p.Contains("yaw")) o.Transform.Rotate(new Vector3(0, 45, 0), Space.World);
         if (p.Contains("roll")) o.Transform.Rotate(new Vector3(0, 0, 45), Space.World);

@@ -107,6 +107,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_turned_solid_ends_its_pairs_and_turned_back_begins_them_again()
+    {
+        using var c = new Course(stepMove: 0.001f);
+        c.Runner.Transform.Position = Vector3.Zero;
+        c.World.Frames(2);
+        var gate = c.Gate.GetComponent<Collider>()!;
+
+        gate.IsTrigger = false;
+        c.World.Frames(2);
+        Assert.Equal(new[] { "gate exit runner; runner exit gate", "" }, c.Steps().TakeLast(2));
+
+        gate.IsTrigger = true;
+        c.World.Frames(1);
+        Assert.Equal("gate enter runner; runner enter gate", c.Steps()[^1]);
+    }
+
+    [Fact]
     public void Calls_follow_creation_order_not_position_and_a_faulty_handler_only_costs_a_log_line()
     {
         using var w = new TestWorld(fps: 50);
