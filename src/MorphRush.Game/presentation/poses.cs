@@ -1,0 +1,23 @@
+using MorphRush.Content.Crowd;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Behaviours;
+
+namespace MorphRush.Presentation;
+
+// The scene contract names this behaviour in lower case.
+#pragma warning disable CS8981
+/// <summary>Holds its character in pose 1 to 12; any other number is replaced by a random pose from 1 to 11.</summary>
+public sealed class poses : Behaviour
+#pragma warning restore CS8981
+{
+    public int pose;
+
+    protected override void Start()
+    {
+        if (pose <= 0) pose = Engine.Random.Range(1, 12);
+        if (pose > PoseAnimations.Count) pose = Engine.Random.Range(1, 12);
+        var animator = GetComponent<Animator>();
+        if (animator is null) Log.Warning($"{this} has no animator to pose");
+        else animator.SetInteger(PoseAnimations.Parameter, pose);
+    }
+}
