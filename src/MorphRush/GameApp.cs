@@ -1,8 +1,11 @@
 using MorphRush.Content;
 using MorphRush.Desktop;
+using MorphRush.Flow;
+using MorphRush.Input;
 using MorphRush.Platform;
 using MorphRush.Platform.Headless;
 using MorphRush.Platform.Logging;
+using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Storage;
 
 namespace MorphRush.App;
@@ -52,11 +55,12 @@ public static class GameApp
     private static int RunHeadless(LaunchOptions options, TextWriter stderr)
     {
         var engine = CreateEngine(options, stderr, new ScriptedInput());
+        AttachAutoplay(options, engine);
         var first = GameScenes.Register(engine);
         engine.Scenes.LoadNow(first);
         var host = new HeadlessHost(engine, options.Fps);
         host.Run(options.Frames ?? int.MaxValue);
-        if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, levelNumber: 0).WriteTo(report);
+        if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
     }
 
@@ -78,10 +82,23 @@ public static class GameApp
             return ExitFatal;
         }
 
+        AttachAutoplay(options, engine);
         var first = GameScenes.Register(engine);
         engine.Scenes.LoadNow(first);
         host.Run(options.Frames);
-        if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, levelNumber: 0).WriteTo(report);
+        if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
     }
+
+    /// <summary>With --autoplay the built-in player's pointer is the only input the engine reads.</summary>
+    private static void AttachAutoplay(LaunchOptions options, Engine engine)
+    {
+        if (!options.Autoplay) return;
+        var pointer = new ScriptedInput();
+        engine.InputSource = pointer;
+        AutoPlayer.Attach(engine, pointer);
+    }
+
+    private static int ShownLevelNumber() =>
+        EngineObject.Alive(GameData.sharedInstance) ? GameData.sharedInstance!.playerDataInstance.fakeLevelNumber : 0;
 }

@@ -1,0 +1,41 @@
+using MorphRush.Content.Levels;
+using MorphRush.Content.Obstacles;
+
+namespace MorphRush.Input;
+
+/// <summary>
+/// Where along its lane each obstacle asks for its form: from a little before its first trigger
+/// volume until the runner is clear of its far side.
+/// </summary>
+public static class AutoPlayerRoute
+{
+    /// <summary>How far past an obstacle's far side the runner counts as clear of it.</summary>
+    public const float ClearMargin = 2f;
+
+    /// <summary>The index of the first obstacle the runner at z is not yet clear of, or −1 past the last.</summary>
+    public static int NextIndex(IReadOnlyList<ObstacleEntry> obstacles, float z)
+    {
+        // Level files keep obstacles in order along the track.
+        for (int i = 0; i < obstacles.Count; i++)
+            if (ClearAt(obstacles[i]) > z) return i;
+        return -1;
+    }
+
+    /// <summary>From here on the runner must already hold the obstacle's form.</summary>
+    public static float NeedFrom(ObstacleEntry o) => o.Z - o.Kind switch
+    {
+        // The shot flies as soon as the runner enters the crossbow's long volume.
+        ObstacleKind.Crossbow => CrossbowPrefab.VolumeDepth + 2f,
+        ObstacleKind.Door => 6.5f,
+        ObstacleKind.Wall or ObstacleKind.Thug => 5f,
+        ObstacleKind.Gap or ObstacleKind.Spikes or ObstacleKind.WaterPool => 3f,
+        _ => 1.5f,
+    };
+
+    /// <summary>Past here the obstacle no longer cares about the runner's form.</summary>
+    public static float ClearAt(ObstacleEntry o)
+    {
+        float far = o.Kind == ObstacleKind.Spikes ? SpikesPrefab.Length : ObstaclePrefabs.Break(o).To;
+        return o.Z + MathF.Max(far, 0f) + ClearMargin;
+    }
+}
