@@ -14,9 +14,12 @@ namespace MorphRush.Content.Obstacles;
 public static class SlopePrefab
 {
     public const float DefaultDrop = 2.5f;
+
+    /// <summary>Below this the runner would be off the slope before it has tilted.</summary>
+    public const float MinDrop = 2f;
     public const float Width = 3.2f;
 
-    public static float DropOf(float requested) => requested > 0 ? requested : DefaultDrop;
+    public static float DropOf(float requested) => requested > 0 ? MathF.Max(requested, MinDrop) : DefaultDrop;
 
     public static Slope Build(Engine e, ObstacleSpot spot, float requestedDrop)
     {

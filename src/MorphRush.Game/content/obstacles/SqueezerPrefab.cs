@@ -13,8 +13,8 @@ namespace MorphRush.Content.Obstacles;
 /// A press over a slot cut to the chosen form's collider: a bar just above that form's height and a
 /// jaw just outside its reach on each side, wherever some other form sticks out further. Every form
 /// that sticks out touches a wrong-form trigger; a form no larger than the chosen one slips through.
-/// The three triggers follow one another along the track, so a runner is caught by at most one:
-/// the first stops it on the spot.
+/// The three triggers follow one another along the track further apart than a runner moves in a
+/// frame, so a runner is caught by at most one: the first stops it on the spot.
 /// </summary>
 public static class SqueezerPrefab
 {
@@ -22,6 +22,7 @@ public static class SqueezerPrefab
     public const float FrameHeight = 5.5f;
     private const float Margin = 0.1f;
     private const float VolumeDepth = 6f;
+    private const float JawSpacing = 1.6f;
 
     /// <summary>The slot's edges for the chosen form: bar height (null: no bar) and each side's inner jaw face (null: no jaw).</summary>
     public static (float? Bar, float? Left, float? Right) SlotOf(BodyType passing)
@@ -51,14 +52,14 @@ public static class SqueezerPrefab
         if (bar is float b) WrongForm(e, root.Transform, new Vector3(-half, b, -0.35f), new Vector3(half, FrameHeight, -0.05f), "Wrong form bar");
         if (left is float l)
         {
-            WrongForm(e, root.Transform, new Vector3(-half, Lift, 0.05f), new Vector3(-l, FrameHeight, 0.35f), "Wrong form left");
-            Shape(e, root.Transform, "Jaw L", Meshes.Box(new Vector3(half - l, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3(-(half + l) / 2, 1.6f, 0.2f));
+            WrongForm(e, root.Transform, new Vector3(-half, Lift, JawSpacing - 0.15f), new Vector3(-l, FrameHeight, JawSpacing + 0.15f), "Wrong form left");
+            Shape(e, root.Transform, "Jaw L", Meshes.Box(new Vector3(half - l, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3(-(half + l) / 2, 1.6f, JawSpacing + 0.25f));
         }
 
         if (right is float r)
         {
-            WrongForm(e, root.Transform, new Vector3(r, Lift, 0.45f), new Vector3(half, FrameHeight, 0.75f), "Wrong form right");
-            Shape(e, root.Transform, "Jaw R", Meshes.Box(new Vector3(half - r, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3((half + r) / 2, 1.6f, 0.5f));
+            WrongForm(e, root.Transform, new Vector3(r, Lift, 2 * JawSpacing - 0.15f), new Vector3(half, FrameHeight, 2 * JawSpacing + 0.15f), "Wrong form right");
+            Shape(e, root.Transform, "Jaw R", Meshes.Box(new Vector3(half - r, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3((half + r) / 2, 1.6f, 2 * JawSpacing + 0.25f));
         }
 
         var post = Meshes.Box(new Vector3(0.4f, FrameHeight, 0.6f));

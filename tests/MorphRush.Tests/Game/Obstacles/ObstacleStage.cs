@@ -32,6 +32,14 @@ internal sealed class ObstacleStage : IDisposable
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 2000);
             var m = level.Manager;
+            // The flow fixture's own runners stand at the start line; ours replace them.
+            foreach (var stock in new[] { m.player, m.player2, m.player3, m.player4 })
+            {
+                if (stock is null) continue;
+                stock.Object.SetActive(false);
+                e.Destroy(stock.Object);
+            }
+
             if (prefabRunners)
             {
                 m.player = RunnerPrefab.User(e, Vector3.Zero);
