@@ -11,7 +11,7 @@ public static class OpponentPrefab
 {
     public const string Tag = "npc1";
     public static readonly string[] Names = ["Npc", "Npc (2)", "Npc (3)"];
-    private static readonly Color[] Colors = [Color.FromHex(0xE53935), Color.FromHex(0xFDD835), Color.FromHex(0x6D4C41)];
+    public static readonly Color[] Colors = [Color.FromHex(0xE53935), Color.FromHex(0xFDD835), Color.FromHex(0x6D4C41)];
 
     /// <summary>Opponent 0, 1 or 2 of the level.</summary>
     public static PlayerController Build(Engine engine, int index, Vector3 position)

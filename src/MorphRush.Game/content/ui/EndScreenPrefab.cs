@@ -13,10 +13,14 @@ namespace MorphRush.Content.Ui;
 /// </summary>
 internal static class EndScreenPrefab
 {
-    public sealed record Style(string Name, Sprite Emblem, string Title, Color TitleColor, string Button, Sprite ButtonFace, bool Jingle);
+    /// <summary>A screen's look: under the caption either a badge picture or a short note.</summary>
+    public sealed record Style(string Name, Sprite Emblem, string Title, Color TitleColor, Sprite? Badge, string? Note, string Button, Sprite ButtonFace, bool Jingle);
 
-    public static readonly Style Win = new("Win", UiIcons.Crown, "YOU WIN!", Color.FromHex(0xFFB300), "NEXT LEVEL", UiSprites.Pill("next button", Palette.Go), Jingle: true);
-    public static readonly Style Lose = new("Lose", UiIcons.Sad, "SO CLOSE!", Color.FromHex(0x5C6BC0), "RETRY", UiSprites.Pill("retry button", Color.FromHex(0xFB8C00)), Jingle: false);
+    public static readonly Style Win = new("Win", UiIcons.Crown, "YOU WIN!", Color.FromHex(0xFFB300), UiIcons.Stars, null,
+        "NEXT LEVEL", UiSprites.Pill("next button", Palette.Go), Jingle: true);
+
+    public static readonly Style Lose = new("Lose", UiIcons.Sad, "SO CLOSE!", Color.FromHex(0x5C6BC0), null, "Match the colour to pass!",
+        "RETRY", UiSprites.Pill("retry button", Color.FromHex(0xFB8C00)), Jingle: false);
 
     private static readonly Color Dim = Color.FromHex(0x0D1B2A, 0.55f);
     private static readonly Color CaptionInk = Palette.Ink.WithAlpha(0.7f);
@@ -37,6 +41,9 @@ internal static class EndScreenPrefab
         var title = UiKit.Label(e, "Title", c, style.Title, 128, style.TitleColor, UiKit.Top, new Vector2(820, 160), new Vector2(0, -190));
         caption = UiKit.Label(e, "Caption", c, "", 66, CaptionInk, UiKit.Top, new Vector2(820, 100), new Vector2(0, -360));
         title.Shadow = caption.Shadow = false;
+        if (style.Badge is not null) UiKit.Image(e, "Badge", c, style.Badge, Color.White, UiKit.Top, new Vector2(570, 190), new Vector2(0, -450));
+        if (style.Note is not null)
+            UiKit.Label(e, "Note", c, style.Note, 54, CaptionInk, UiKit.Top, new Vector2(800, 150), new Vector2(0, -480)).Shadow = false;
         UiKit.TextButton(e, style.Name + " Button", c, style.ButtonFace, style.Button, UiKit.Bottom, new Vector2(640, 196), new Vector2(0, 90), onButton);
 
         card.Object.AddComponent<PopIn>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Content.Runner;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
@@ -12,11 +13,6 @@ internal static class HudPrefab
 {
     private const float TrackWidth = 640f;
     private const float MarkerSize = 64f;
-
-    public static readonly Color UserMarker = Color.FromHex(0x1E88E5);
-
-    /// <summary>Opponent markers of player2, player3 and player4.</summary>
-    public static readonly Color[] OpponentMarkers = [Color.FromHex(0xE53935), Color.FromHex(0xFB8C00), Color.FromHex(0x8E24AA)];
 
     public static RaceProgress Build(Engine e, Transform root, UIManager manager)
     {
@@ -32,10 +28,10 @@ internal static class HudPrefab
         var race = hud.AddComponent<RaceProgress>();
         race.track = track;
         race.fill = fill;
-        var opponents = new UiImage[OpponentMarkers.Length];
-        // Opponents first, so the user's marker draws on top of them.
-        for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), OpponentMarkers[i], MarkerSize);
-        var user = Marker(e, track.Transform, "You", UserMarker, MarkerSize * 1.25f);
+        // Each marker in its runner's colour; opponents first, so the user's draws on top of them.
+        var opponents = new UiImage[OpponentPrefab.Colors.Length];
+        for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), OpponentPrefab.Colors[i], MarkerSize);
+        var user = Marker(e, track.Transform, "You", RunnerPrefab.UserColor, MarkerSize * 1.25f);
         race.markers = [user, .. opponents];
         return race;
     }

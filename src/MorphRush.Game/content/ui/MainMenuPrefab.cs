@@ -29,7 +29,9 @@ internal static class MainMenuPrefab
         manager.audioStatus = UiKit.Button(e, "Audio Switch", t, UiIcons.AudioOn, UiKit.TopRight, new Vector2(124, 124), new Vector2(-36, -54), manager.OnClickSwitchAudioStatus);
         manager.hapticStatus = UiKit.Button(e, "Haptics Switch", t, UiIcons.HapticOn, UiKit.TopRight, new Vector2(124, 124), new Vector2(-180, -54), manager.OnClickSwitchHapticStatus);
 
-        UiKit.Label(e, "Tip", t, "Hold a body part to morph!", 54, Color.White, UiKit.Bottom, new Vector2(1000, 80), new Vector2(0, 690));
-        UiKit.TextButton(e, "Start Button", t, StartFace, "START", UiKit.Bottom, new Vector2(600, 196), new Vector2(0, 440), manager.OnClickStartGame);
+        // Where the race bar shows during play.
+        var tip = UiKit.Image(e, "Tip", t, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(820, 96), new Vector2(0, -190));
+        UiKit.Label(e, "Tip Text", tip.Transform, "Hold a body part to morph!", 50, Color.White, UiKit.Centre, new Vector2(800, 90), Vector2.Zero);
+        UiKit.TextButton(e, "Start Button", t, StartFace, "START", UiKit.Bottom, new Vector2(600, 196), new Vector2(0, 200), manager.OnClickStartGame);
     }
 }

@@ -25,7 +25,7 @@ internal static class UiSprites
     public static Sprite Pill(string name, Color face) => new(name,
         new SpritePrimitive(SpriteShape.RoundedRect, 0f, 0f, 1f, 0.9f, Darker(face), Radius: 0.5f),
         new SpritePrimitive(SpriteShape.RoundedRect, 0f, 0.1f, 1f, 0.9f, face, Radius: 0.5f),
-        new SpritePrimitive(SpriteShape.RoundedRect, 0.07f, 0.6f, 0.86f, 0.26f, Lighter(face), Radius: 0.5f));
+        new SpritePrimitive(SpriteShape.RoundedRect, 0.08f, 0.66f, 0.84f, 0.2f, Lighter(face).WithAlpha(0.6f), Radius: 0.5f));
 
     /// <summary>A round button face with a lip, for icons.</summary>
     public static SpritePrimitive[] RoundFace(Color face) =>

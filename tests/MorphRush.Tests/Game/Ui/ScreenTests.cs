@@ -1,8 +1,12 @@
+using System.Numerics;
 using MorphRush.Flow;
 using MorphRush.Input;
+using MorphRush.Obstacles;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Tests.Game.Flow;
+using MorphRush.Tests.Game.Player;
+using MorphRush.Tests.Harness;
 using MorphRush.Ui;
 
 namespace MorphRush.Tests.Game.Ui;
@@ -125,5 +129,27 @@ public class ScreenTests
         }
 
         Assert.Equal(4, entered);
+    }
+
+    [Fact]
+    public void The_race_bar_places_each_runner_between_its_start_and_the_finish_line()
+    {
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w, opponents: 2, configure: _ => w.Create("Finish").AddComponent<WinTrigger>().Transform.Position = new Vector3(0, 0, 80));
+        w.Frames(1);
+        UIManager.sharedInstance!.OnClickStartGame();
+        var bar = UIManager.sharedInstance.hud.GetComponent<RaceProgress>()!;
+        w.Frames(1);
+        foreach (var runner in race.Opponents.Append(race.User)) runner.currentSpeed = 0;
+        race.User.Transform.Position = new Vector3(0, 0, 40);
+        race.Opponents[0].Transform.Position = new Vector3(4, 0, 20);
+        race.Opponents[1].Transform.Position = new Vector3(8, 0, 120);
+        w.Frames(1);
+
+        float width = bar.track.Size.X;
+        Assert.Equal([width * 0.5f, width * 0.25f, width], bar.markers.Take(3).Select(m => m.Position.X));
+        Assert.Equal(0.5f, bar.fill!.FillAmount);
+        // A level with two opponents shows no marker for a fourth runner.
+        Assert.False(bar.markers[3].Object.ActiveSelf);
     }
 }
