@@ -100,6 +100,9 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
         }
 
         body.IsKinematic = false;
+        // The flight comes from the knock alone, not from the homing that moved the shot so far.
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
         body.AddImpulse(Vector3.UnitZ * KnockForward + Vector3.UnitY * (right ? KnockUpRight : KnockUpLeft));
     }
 
