@@ -1,0 +1,102 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
+using MorphRush.Presentation;
+
+namespace MorphRush.Content.Crowd;
+
+/// <summary>
+/// Crowd decoration: a stand of cheering people on bleachers, and people holding a pose.
+/// Everything faces its own +z, so turn a stand towards the track it watches.
+/// </summary>
+public static class CrowdPrefab
+{
+    public const int MaxRows = 6;
+    public const int MaxPerRow = 16;
+    public const float Spacing = 0.78f;
+    public const float RowDepth = 0.95f;
+    public const float RowRise = 0.42f;
+
+    private static readonly Material StepLight = new("stand step light", MaterialLook.Lit, Color.FromHex(0xF5F7FA)) { Gloss = 0.2f };
+    private static readonly Material StepDark = new("stand step dark", MaterialLook.Lit, Color.FromHex(0x5C6BC0)) { Gloss = 0.2f };
+    private static readonly Material Board = new("stand board", MaterialLook.Lit, Palette.Accent) { Gloss = 0.3f };
+
+    /// <summary>A stand of rows × perRow cheering people, the front row lowest and nearest the +z edge.</summary>
+    public static SceneObject Stand(Engine e, Vector3 position, Quaternion rotation, int rows, int perRow)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(rows, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(rows, MaxRows);
+        ArgumentOutOfRangeException.ThrowIfLessThan(perRow, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(perRow, MaxPerRow);
+
+        var stand = e.CreateObject("Crowd stand");
+        stand.Transform.SetPositionAndRotation(position, rotation);
+        float width = perRow * Spacing + 0.5f;
+        var random = e.Random;
+        for (int row = 0; row < rows; row++)
+        {
+            float top = 0.3f + RowRise * row;
+            float z = -RowDepth * row;
+            Block(e, stand.Transform, "Step", new Vector3(0, top / 2, z), new Vector3(width, top, RowDepth), row % 2 == 0 ? StepLight : StepDark);
+            for (int i = 0; i < perRow; i++)
+            {
+                float x = (i - (perRow - 1) / 2f) * Spacing + random.Range(-0.12f, 0.12f);
+                var at = new Vector3(x, top, z + random.Range(-0.12f, 0.08f));
+                float yaw = random.Range(-14f, 14f) - x * 2f;
+                Member(e, stand.Transform, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f)));
+            }
+        }
+
+        Block(e, stand.Transform, "Board", new Vector3(0, 0.16f, RowDepth / 2 + 0.04f), new Vector3(width, 0.32f, 0.08f), Board);
+        return stand;
+    }
+
+    /// <summary>One cheering person, a girl or a boy of any figure, who starts cheering at a slightly different pace.</summary>
+    public static Cheer Member(Engine e, Transform parent, Vector3 localPosition, Quaternion localRotation)
+    {
+        var random = e.Random;
+        bool girl = random.Range(0, 2) == 0;
+        var figure = CrowdFigure.All[random.Range(0, CrowdFigure.All.Length)];
+        var look = CrowdCharacter.Build(e, girl ? "Crowd girl" : "Crowd boy", parent, girl ? Wardrobe.Girl : Wardrobe.Boy, figure);
+        var o = look.Object;
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalRotation = localRotation;
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = CheerAnimations.Controller;
+        animator.Speed = random.Range(0.85f, 1.2f);
+        var cheer = o.AddComponent<Cheer>();
+        cheer.anim = animator;
+        if (girl) cheer.girlLook = look;
+        else cheer.boyLook = look;
+        return cheer;
+    }
+
+    /// <summary>A person holding pose 1 to 12 (any other number: a random pose), with a look of its own.</summary>
+    public static poses Posed(Engine e, Vector3 position, Quaternion rotation, int pose)
+    {
+        var random = e.Random;
+        bool girl = random.Range(0, 2) == 0;
+        var figure = CrowdFigure.All[random.Range(0, CrowdFigure.All.Length)];
+        var look = CrowdCharacter.Build(e, "Posed person", null, girl ? Wardrobe.Girl : Wardrobe.Boy, figure);
+        look.Transform.SetPositionAndRotation(position, rotation);
+        look.Prepare();
+        look.Randomize();
+        look.Fix();
+        look.Object.AddComponent<Animator>().Controller = PoseAnimations.Controller;
+        var posed = look.Object.AddComponent<poses>();
+        posed.pose = pose;
+        return posed;
+    }
+
+    private static void Block(Engine e, Transform parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var o = e.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = size;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.UnitBox;
+        renderer.Material = material;
+    }
+}

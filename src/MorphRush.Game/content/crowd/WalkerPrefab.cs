@@ -1,0 +1,66 @@
+using System.Numerics;
+using MorphRush.Platform;
+using MorphRush.Platform.Animation;
+using MorphRush.Platform.Physics;
+using MorphRush.Platform.Scenes;
+using MorphRush.Presentation;
+
+namespace MorphRush.Content.Crowd;
+
+/// <summary>
+/// People strolling by: a spawner that sends walkers along its +z, and the destroyer volume that
+/// removes them further on. The volume sits clear of the ground (from 0.3 up), so it takes walkers
+/// and never the floor they walk over.
+/// </summary>
+public static class WalkerPrefab
+{
+    public const float MinDestroyerDistance = 2f;
+    private const float Deviation = 10f;
+
+    public static SPAWNER Spawner(Engine e, Vector3 position, Quaternion rotation, float destroyerDistance)
+    {
+        if (!float.IsFinite(destroyerDistance) || destroyerDistance < MinDestroyerDistance)
+            throw new ArgumentOutOfRangeException(nameof(destroyerDistance), destroyerDistance, $"walkers need at least {MinDestroyerDistance} units to walk");
+
+        var root = e.CreateObject("Walker spawner");
+        root.Transform.SetPositionAndRotation(position, rotation);
+        var spawner = root.AddComponent<SPAWNER>();
+        spawner.deviation = Deviation;
+        spawner.characters = Templates(e);
+
+        // Placed with the spawner, then left behind as its own object so it stays where the path ends.
+        var end = e.CreateObject("Walker destroyer", root.Transform);
+        end.Transform.LocalPosition = new Vector3(0, 0, destroyerDistance);
+        var volume = end.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2 * destroyerDistance * MathF.Tan(Deviation * MathF.PI / 180f) + 3f, 2f, 1.2f);
+        volume.Center = new Vector3(0, 1.3f, 0);
+        end.AddComponent<DESTROYER>();
+        end.AddComponent<RemoveFromParent>();
+        return spawner;
+    }
+
+    /// <summary>The eight walkers a spawner draws from: four girls, then four boys, one of each figure.</summary>
+    public static SceneObject[] Templates(Engine e)
+    {
+        var templates = new SceneObject[SPAWNER.TemplateCount];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            bool girl = i < templates.Length / 2;
+            var figure = CrowdFigure.All[i % CrowdFigure.All.Length];
+            var look = CrowdCharacter.Build(e, girl ? "Walker girl" : "Walker boy", null, girl ? Wardrobe.Girl : Wardrobe.Boy, figure, template: true);
+            var o = look.Object;
+            var player = o.AddComponent<ClipPlayer>();
+            player.Clips.AddRange(CrowdClips.Walks);
+            player.Loop = true;
+            o.AddComponent<RootMotion>().player = player;
+            var body = o.AddComponent<CapsuleCollider>();
+            body.Radius = 0.25f;
+            body.Height = figure.Height;
+            body.Center = new Vector3(0, figure.Height / 2, 0);
+            templates[i] = o;
+        }
+
+        return templates;
+    }
+}
