@@ -2,7 +2,6 @@ using MorphRush.Content.Levels;
 using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Platform;
-using MorphRush.Platform.Ui;
 
 namespace MorphRush.Content;
 
@@ -25,14 +24,7 @@ public static class FirstScene
 
         FeedbackPrefab.Build(e);
 
-        var canvas = e.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
-        var bar = e.CreateObject("Loading bar", canvas.Transform).AddComponent<UiImage>();
-        bar.AnchorMin = bar.AnchorMax = new System.Numerics.Vector2(0.5f, 0.2f);
-        bar.Size = new System.Numerics.Vector2(700, 60);
-        bar.FillAmount = 0;
         var loader = e.CreateObject("Splash").AddComponent<SplashManager>();
-        loader.loadingBar = bar;
+        loader.loadingBar = TitleScreenPrefab.Build(e);
     }
 }

@@ -19,7 +19,7 @@ public static class SelectorPrefab
     public const float BottomMargin = 70f;
 
     // Screen order, left to right: each arm at its own side.
-    private static readonly BodyType[] Order = [BodyType.lArm, BodyType.head, BodyType.belly, BodyType.legs, BodyType.rArm];
+    public static readonly BodyType[] Order = [BodyType.lArm, BodyType.head, BodyType.belly, BodyType.legs, BodyType.rArm];
 
     /// <summary>The drag surface ("input") and the selector bar ("inputUI"), in that draw order.</summary>
     public static (InputManager Surface, DoodleController Selector) Build(Engine engine, Transform canvas)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Content.Ui;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Physics;
@@ -135,5 +136,28 @@ public class TutorialTests
         w.Frames(2);
         Assert.Equal("1", stage.Shown);
         Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("tutorial"));
+    }
+
+    [Fact]
+    public void The_hint_prefab_builds_one_hidden_pulsing_hint_per_taught_form_in_index_order()
+    {
+        Assert.Equal([BodyType.head, BodyType.rArm], HintPrefab.FormsOf(1));
+        Assert.Equal([BodyType.rArm, BodyType.legs, BodyType.lArm, BodyType.head], HintPrefab.FormsOf(2));
+        Assert.Equal([BodyType.belly], HintPrefab.FormsOf(3));
+        Assert.Empty(HintPrefab.FormsOf(4));
+
+        using var w = new TestWorld();
+        TutorialManager.sharedInstance = null;
+        TutorialManager tutorials = null!;
+        w.Scene("hints", e => tutorials = HintPrefab.Build(e, HintPrefab.FormsOf(2)));
+        Assert.Equal(4, tutorials.tutAnims.Count);
+        Assert.All(tutorials.tutorials, hint => Assert.False(hint.ActiveSelf));
+        Assert.Equal("Canvas Tutorial", tutorials.Object.Name);
+
+        tutorials.TurnOnTutorial(2);
+        tutorials.TurnOnTutorialAnimation(2);
+        w.Seconds(0.2f);
+        Assert.True(tutorials.tutAnims[2].IsPlaying);
+        Assert.True(tutorials.tutorials[2].Transform.LocalScale.X > 1f);
     }
 }
