@@ -56,8 +56,7 @@ public static class GameApp
     {
         var engine = CreateEngine(options, stderr, new ScriptedInput());
         AttachAutoplay(options, engine);
-        var first = GameScenes.Register(engine);
-        engine.Scenes.LoadNow(first);
+        if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         var host = new HeadlessHost(engine, options.Fps);
         host.Run(options.Frames ?? int.MaxValue);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
@@ -83,11 +82,30 @@ public static class GameApp
         }
 
         AttachAutoplay(options, engine);
-        var first = GameScenes.Register(engine);
-        engine.Scenes.LoadNow(first);
+        if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         host.Run(options.Frames);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
+    }
+
+    /// <summary>
+    /// Builds the first scene, whose managers live for the whole run. With --level the chosen level
+    /// replaces it at the end of the first frame, once the progress record has started up.
+    /// </summary>
+    private static bool StartFirstScene(LaunchOptions options, Engine engine, TextWriter stderr)
+    {
+        var first = GameScenes.Register(engine);
+        if (options.Level is { } level && (level == first || !engine.Scenes.Exists(level)))
+        {
+            var levels = string.Join(", ", engine.Scenes.SceneNames.Where(n => n != first));
+            stderr.WriteLine($"morph-rush: there is no level named \"{level}\" (levels: {levels})");
+            stderr.WriteLine(LaunchOptions.Usage);
+            return false;
+        }
+
+        engine.Scenes.LoadNow(first);
+        if (options.Level is { } chosen) engine.Scenes.Load(chosen);
+        return true;
     }
 
     /// <summary>With --autoplay the built-in player's pointer is the only input the engine reads.</summary>

@@ -1,8 +1,12 @@
 using MorphRush.App;
+using MorphRush.Flow;
+using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Platform;
 
+// Full runs start the game's managers, which are static singletons.
+[Collection(GameSingletons.Name)]
 public class CommandLineTests
 {
     [Theory]
@@ -22,6 +26,7 @@ public class CommandLineTests
     [Fact]
     public void Headless_run_writes_the_report()
     {
+        FlowFixture.ResetSingletons();
         using var w = new TestWorld();
         var report = Path.Combine(w.DataDir, "r.json");
         var code = GameApp.Run(new[] { "--headless", "--frames", "100", "--seed", "3", "--data-dir", w.DataDir, "--report", report }, TextWriter.Null, TextWriter.Null);
@@ -30,5 +35,19 @@ public class CommandLineTests
         Assert.Equal(100, doc.RootElement.GetProperty("frames").GetInt32());
         foreach (var key in new[] { "simulatedSeconds", "levelsStarted", "levelsWon", "levelsLost", "levelNumber", "frameWorkMicrosMean", "frameWorkMicrosMax", "allocatedBytesPerFrame", "warnings", "errors" })
             Assert.True(doc.RootElement.TryGetProperty(key, out _), key);
+    }
+
+    [Fact]
+    public void Level_starts_in_the_chosen_level_and_an_unknown_one_is_refused()
+    {
+        FlowFixture.ResetSingletons();
+        using var w = new TestWorld();
+        var err = new StringWriter();
+        Assert.Equal(2, GameApp.Run(["--headless", "--level", "Level99", "--frames", "5", "--data-dir", w.DataDir], TextWriter.Null, err));
+        Assert.Contains("no level named \"Level99\"", err.ToString());
+
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "Level05", "--frames", "30", "--data-dir", w.DataDir], TextWriter.Null, TextWriter.Null));
+        Assert.Equal("Level05", GameManager.sharedInstance!.Engine.Scenes.ActiveSceneName);
+        Assert.True(File.Exists(Path.Combine(w.DataDir, "player.xr")));
     }
 }
