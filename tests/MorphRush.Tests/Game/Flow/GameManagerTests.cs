@@ -205,8 +205,10 @@ public class GameManagerTests
     {
         using var f = new FlowFixture().Start();
         var gm = f.EnterLevel().Manager;
+        gm.player.Transform.Position = new Vector3(0, 5, 12);
         gm.SwitchCamFollowVertical(true);
         Assert.Same(gm.followTargetNoYTracking.Transform, gm.normalCam.Follow);
+        Assert.Equal(new Vector3(0, 5, 12), gm.followTargetNoYTracking.Transform.Position);
         gm.SwitchCamFollowVertical(false);
         Assert.Same(gm.player.Transform, gm.normalCam.Follow);
     }
