@@ -70,13 +70,11 @@ internal static class UiKit
         return image;
     }
 
-    /// <summary>A button with a word on it, the word filling the middle of the face.</summary>
+    /// <summary>A button with a word on it, centred on the face above the lip.</summary>
     public static UiImage TextButton(Engine e, string name, Transform parent, Sprite sprite, string text, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
     {
         var button = Button(e, name, parent, sprite, anchor, size, position, onClick);
-        var label = Label(e, "Text", button.Transform, text, size.Y * 0.42f, Color.White, Centre, size, new Vector2(0, size.Y * 0.04f));
-        label.Stretch();
-        label.Position = new Vector2(0, size.Y * 0.04f);
+        Label(e, "Text", button.Transform, text, size.Y * 0.42f, Color.White, Centre, size, new Vector2(0, size.Y * 0.04f));
         return button;
     }
 }

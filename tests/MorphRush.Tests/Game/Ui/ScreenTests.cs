@@ -2,6 +2,7 @@ using System.Numerics;
 using MorphRush.Flow;
 using MorphRush.Input;
 using MorphRush.Obstacles;
+using MorphRush.Platform.Audio;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Tests.Game.Flow;
@@ -50,6 +51,7 @@ public class ScreenTests
         Assert.Equal("inputUI win", Shown(ui));
         Assert.Equal(2, f.Progress.fakeLevelNumber);
         Assert.Equal("Level 1", ui.levelnumWin.Text);
+        Assert.Contains(((RecordingAudioBackend)f.World.Engine.Audio.Backend).Played, p => p.Clip == "win jingle");
 
         Tap(f, Button(ui, "Win Button"));
         f.World.Frames(1);
