@@ -4,8 +4,9 @@ using MorphRush.Platform.Ui;
 namespace MorphRush.Input;
 
 /// <summary>
-/// Presses a screen's main button (its largest live one) once the screen has been up long enough
-/// to have settled, and again after a while if the screen is still there.
+/// Presses a screen's main button (its biggest live one, and a big one: small icon switches are
+/// never it) once the screen has been up long enough to have settled, and again after a while if
+/// the screen is still there.
 /// </summary>
 public sealed class AutoPlayerClicker
 {
@@ -14,6 +15,9 @@ public sealed class AutoPlayerClicker
 
     /// <summary>Time to wait for a click to take effect before pressing again.</summary>
     public const float RetrySeconds = 1.5f;
+
+    /// <summary>A main button spans at least this share of the screen's width.</summary>
+    public const float MainButtonWidth = 0.3f;
 
     private readonly List<UiButton> buttons = new();
     private SceneObject? screen;
@@ -48,13 +52,14 @@ public sealed class AutoPlayerClicker
         shown.GetComponentsInChildren(buttons);
         UiElement? best = null;
         float bestArea = 0;
+        float minWidth = shown.Engine.Screen.Width * MainButtonWidth;
         foreach (var b in buttons)
         {
             var element = b.GetComponent<UiElement>();
             if (!b.Interactable || !b.IsActiveAndEnabled || element is null || !element.IsActiveAndEnabled) continue;
             var (min, max) = element.Engine.Ui.ScreenRect(element);
             float area = (max.X - min.X) * (max.Y - min.Y);
-            if (area > bestArea)
+            if (max.X - min.X >= minWidth && area > bestArea)
             {
                 best = element;
                 bestArea = area;

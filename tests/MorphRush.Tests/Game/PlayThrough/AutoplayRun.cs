@@ -3,6 +3,8 @@ using MorphRush.Content.Levels;
 using MorphRush.Flow;
 using MorphRush.Input;
 using MorphRush.Platform.Analytics;
+using MorphRush.Platform.Scenes;
+using MorphRush.Player;
 using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
 
@@ -48,12 +50,36 @@ internal sealed class AutoplayRun : IDisposable
         return PlayerDataReader.Read(stream);
     }
 
-    /// <summary>Runs frames until another level-finished report comes in; fails after the limit.</summary>
+    /// <summary>Each time the user's runner was carried back along the track: the scene and where.</summary>
+    public List<string> KnockBacks { get; } = new();
+
+    /// <summary>Runs frames until another level-finished report comes in, watching for knock-backs; fails after the limit.</summary>
     public AnalyticsReport UntilFinished(int maxFrames = 6000)
     {
         int before = Reports.Count(r => r.Completed is not null);
-        World.Until(() => Reports.Count(r => r.Completed is not null) > before, maxFrames);
+        World.Until(() =>
+        {
+            WatchRunner();
+            return Reports.Count(r => r.Completed is not null) > before;
+        }, maxFrames);
         return Reports.Last();
+    }
+
+    private PlayerController? runner;
+    private float lastZ;
+
+    private void WatchRunner()
+    {
+        var game = GameManager.sharedInstance;
+        if (!EngineObject.Alive(game) || game!.gameState != GameState.InGame) return;
+        float z = game.player.Transform.Position.Z;
+        if (game.player == runner && z < lastZ - 0.5f)
+        {
+            string at = $"{Scene} at z {lastZ:0.0}";
+            if (KnockBacks.Count == 0 || KnockBacks[^1] != at) KnockBacks.Add(at);
+        }
+
+        if (game.player != runner || z >= lastZ) (runner, lastZ) = (game.player, z);
     }
 
     public void Dispose() => World.Dispose();

@@ -49,6 +49,7 @@ public class PlayThroughTests
         Assert.Equal(numbers, started);
         Assert.Equal(numbers, finished);
         Assert.Equal(0, run.Finished(won: false));
+        Assert.Empty(run.KnockBacks);
         Assert.DoesNotContain(run.World.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
@@ -64,6 +65,7 @@ public class PlayThroughTests
             var report = run.UntilFinished(20_000);
             if (report.Completed == true) continue;
 
+            Assert.NotEmpty(run.KnockBacks);
             var after = run.SaveFile();
             Assert.Equal(Text(before.fakeLevelNumber), report.LevelNumber);
             Assert.Equal((before.fakeLevelNumber, before.realLevelIndex, before.currentEnvironmentIndex), (after.fakeLevelNumber, after.realLevelIndex, after.currentEnvironmentIndex));
