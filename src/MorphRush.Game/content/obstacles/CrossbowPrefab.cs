@@ -10,8 +10,8 @@ using static MorphRush.Content.Obstacles.ObstacleKit;
 namespace MorphRush.Content.Obstacles;
 
 /// <summary>
-/// A crossbow on a post at the side of the arm that fends it off, aimed across the lane and loaded
-/// with a tomato. The shot carries its wrong-form trigger below it, so the moment it reaches a
+/// A crossbow on a post on the lane's edge at the side of the arm that fends it off, held above the
+/// tallest form, aimed across the lane and loaded with a tomato. The shot carries its wrong-form trigger below it, so the moment it reaches a
 /// runner is the moment that trigger touches the runner. Aimed across the lane, the shot's drift
 /// (its facing taken once more in its own axes) points back down the track at the runner.
 /// </summary>
@@ -19,7 +19,8 @@ public static class CrossbowPrefab
 {
     public const float VolumeDepth = 13f;
     public const float ShotSpeed = 22f;
-    public const float StandOut = 2.8f;
+    public const float StandOut = 1.9f;
+    private const float BowHeight = 3.8f;
 
     private static readonly AnimatorController Moves = BuildMoves();
 
@@ -32,15 +33,16 @@ public static class CrossbowPrefab
         Volume(root, new Vector3(-1.6f, Lift, -VolumeDepth - 1), new Vector3(1.6f, 3.5f, -1f));
         Decision(e, root.Transform, spot, form, -VolumeDepth - 5);
 
-        Shape(e, root.Transform, "Post", Meshes.Cylinder(0.18f, 2f), Palette.Neutral, new Vector3(side * StandOut, 1f, 0));
-        var bow = Pivot(e, root.Transform, "Bow", new Vector3(side * StandOut, 2.2f, 0));
-        Shape(e, bow.Transform, "Stock", Meshes.Box(new Vector3(1.4f, 0.25f, 0.3f)), Shade(color, 0.7f), new Vector3(-side * 0.3f, 0, 0));
-        Shape(e, bow.Transform, "Limbs", Meshes.Box(new Vector3(0.15f, 0.15f, 1.8f)), color, new Vector3(-side * 0.9f, 0.05f, 0));
-        Shape(e, bow.Transform, "Sight", Meshes.Sphere(0.3f), color, new Vector3(0, 0.35f, 0));
+        Shape(e, root.Transform, "Post", Meshes.Cylinder(0.18f, BowHeight), Palette.Neutral, new Vector3(side * StandOut, BowHeight / 2, 0));
+        var bow = Pivot(e, root.Transform, "Bow", new Vector3(side * StandOut, BowHeight, 0));
+        Shape(e, bow.Transform, "Stock", Meshes.Box(new Vector3(1.4f, 0.25f, 0.3f)), Shade(color, 0.7f), new Vector3(-side * 0.35f, 0, 0));
+        Shape(e, bow.Transform, "Limbs", Meshes.Box(new Vector3(0.15f, 0.15f, 1.8f)), color, new Vector3(-side * 0.95f, 0.05f, 0));
+        Shape(e, bow.Transform, "Sight", Meshes.Sphere(0.3f), color, new Vector3(side * 0.2f, 0.35f, 0));
         var animator = bow.AddComponent<Animator>();
         animator.Controller = Moves;
 
-        var rest = Pivot(e, root.Transform, "Shot rest", new Vector3(side * (StandOut - 1.2f), 2.35f, 0));
+        // The shot rests over the lane's edge, its trigger clear of this lane's runner and the next.
+        var rest = Pivot(e, root.Transform, "Shot rest", new Vector3(side * StandOut, BowHeight + 0.35f, 0));
         rest.Transform.LocalEulerAngles = new Vector3(0, right ? -90 : 90, 0);
         var shot = Shot(e, root.Transform, rest.Transform);
 

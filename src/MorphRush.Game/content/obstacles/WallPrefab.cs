@@ -61,11 +61,14 @@ public static class WallPrefab
         return wall;
     }
 
-    /// <summary>A pillar topped by a fist on the side whose arm beats the obstacle; it has no rigid body, so it stays.</summary>
+    /// <summary>
+    /// A pillar topped by a fist on the side whose arm beats the obstacle, on the lane's edge; it has
+    /// no rigid body, so it stays.
+    /// </summary>
     internal static void SideMark(Engine e, Transform parent, bool right, Color color, float height)
     {
-        float x = Sign(right) * (Width / 2 + 0.35f);
-        Shape(e, parent, "Side pillar", Meshes.Box(new Vector3(0.4f, height + 0.6f, 0.4f)), Palette.Neutral, new Vector3(x, (height + 0.6f) / 2, 0));
+        float x = Sign(right) * (Width / 2 + 0.15f);
+        Shape(e, parent, "Side pillar", Meshes.Box(new Vector3(0.3f, height + 0.6f, 0.3f)), Palette.Neutral, new Vector3(x, (height + 0.6f) / 2, 0));
         Shape(e, parent, "Side fist", Meshes.Sphere(0.45f), color, new Vector3(x, height + 1.0f, 0));
     }
 }
