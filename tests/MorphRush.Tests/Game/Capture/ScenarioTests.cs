@@ -1,8 +1,7 @@
 using System.Numerics;
 using MorphRush.Platform.Input;
-using MorphRush.Tests.Harness;
-
 using MorphRush.Tests.Game.Flow;
+using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Game.Capture;
 

@@ -1,9 +1,8 @@
 using MorphRush.Capture;
 using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
-using MorphRush.Tests.Harness;
-
 using MorphRush.Tests.Game.Flow;
+using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Game.Capture;
 
