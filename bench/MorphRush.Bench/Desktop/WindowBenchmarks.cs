@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using MorphRush.Desktop;
 using MorphRush.Platform;
+using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Storage;
 using Raylib_cs;
 
@@ -9,18 +10,27 @@ namespace MorphRush.Bench.Desktop;
 
 /// <summary>
 /// Window measurements, run on a display (e.g. under xvfb-run):
-/// --frame-budget: a drawn frame of a race-like scene against a frame that only clears the screen;
+/// --frame-budget [--cpu]: a drawn frame of a race-like scene against a frame that only clears the screen;
 /// --launch: launch to first drawn frame of the game against an empty raylib program;
 /// --empty-window: that empty program (opens a window, draws one cleared frame, exits).
 /// </summary>
 public static class WindowBenchmarks
 {
     private const int WarmUpFrames = 60;
-    private const int MeasuredFrames = 600;
+    private const int Rounds = 31;
+    private const int BlockFrames = 20;
 
     public static bool Handles(string[] args) => args is ["--frame-budget", ..] or ["--launch", ..] or ["--empty-window", ..];
 
-    public static int Run(string[] args) => args[0] switch
+    private static bool cpuTime;
+
+    public static int Run(string[] args)
+    {
+        cpuTime = args.Contains("--cpu");
+        return Dispatch(args);
+    }
+
+    private static int Dispatch(string[] args) => args[0] switch
     {
         "--frame-budget" => FrameBudget(),
         "--launch" => Launch(),
@@ -41,19 +51,28 @@ public static class WindowBenchmarks
 
             engine.Scenes.Register("race", static e => RaceScene.Build(e));
             engine.Scenes.LoadNow("race");
-            var drawn = Measure(() => engine.Tick(1f / 60f), out long allocated);
             var renderer = engine.Renderer;
-            engine.Renderer = null;
-            var logicOnly = Measure(() => engine.Tick(1f / 60f), out _);
-            engine.Renderer = renderer;
-            var cleared = Measure(ClearOnly, out _);
+            void Drawn() => engine.Tick(1f / 60f);
+            void LogicOnly()
+            {
+                engine.Renderer = null;
+                engine.Tick(1f / 60f);
+                engine.Renderer = renderer;
+            }
 
-            Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {engine.Rendering.Renderers.Count} renderers, {MeasuredFrames} frames each");
-            Console.WriteLine($"drawn frame (engine tick + drawing): {Ms(drawn)} ms mean");
-            Console.WriteLine($"engine tick without drawing:         {Ms(logicOnly)} ms mean");
-            Console.WriteLine($"frame that only clears the screen:   {Ms(cleared)} ms mean");
+            var (drawn, cleared, allocated) = Compare(Drawn, ClearOnly);
+            var (logicOnly, _, _) = Compare(LogicOnly, ClearOnly);
+
+            Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {engine.Rendering.Renderers.Count} renderers; median of {Rounds} alternating blocks of {BlockFrames} frames; {(cpuTime ? "processor" : "wall-clock")} time");
+            Console.WriteLine($"drawn frame (engine tick + drawing): {Ms(drawn)} ms");
+            Console.WriteLine($"engine tick without drawing:         {Ms(logicOnly)} ms");
+            Console.WriteLine($"frame that only clears the screen:   {Ms(cleared)} ms");
             Console.WriteLine($"ratio drawn / cleared:               {(drawn / cleared).ToString("0.00", CultureInfo.InvariantCulture)} (goal <= 2)");
-            Console.WriteLine($"allocated per drawn frame:           {allocated / (double)MeasuredFrames:0.#} bytes");
+            Console.WriteLine($"allocated per drawn frame:           {allocated:0.#} bytes");
+            Drawn();
+            string shot = Path.Combine(Path.GetTempPath(), "morph-rush-frame-budget.png");
+            File.WriteAllBytes(shot, PngEncoder.Encode(engine.Rendering.ReadScreen(engine.Screen.Width, engine.Screen.Height)));
+            Console.WriteLine($"the drawn frame: {shot}");
         }
 
         data.Delete(recursive: true);
@@ -63,20 +82,52 @@ public static class WindowBenchmarks
     private static void ClearOnly()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.EndDrawing();
     }
 
-    /// <summary>Mean seconds of a frame after a warm-up, and the bytes allocated over the measured frames.</summary>
-    private static double Measure(Action frame, out long allocated)
+    /// <summary>
+    /// Seconds per frame of two kinds of frame, measured in alternating blocks so that both see the
+    /// same load on a shared machine; the medians of the block means, and bytes allocated per frame of the first kind.
+    /// </summary>
+    private static (double First, double Second, double AllocatedPerFrame) Compare(Action first, Action second)
     {
-        for (int i = 0; i < WarmUpFrames; i++) frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            first();
+            second();
+        }
+
+        var a = new double[Rounds];
+        var b = new double[Rounds];
+        long allocated = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            a[r] = Block(first);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            b[r] = Block(second);
+        }
+
+        Array.Sort(a);
+        Array.Sort(b);
+        return (a[Rounds / 2], b[Rounds / 2], allocated / (double)(Rounds * BlockFrames));
+    }
+
+    /// <summary>Seconds per frame: wall-clock time, or (with --cpu) the process's processor time, which
+    /// includes the software renderer's threads and suffers less from other programs' load.</summary>
+    private static double Block(Action frame)
+    {
+        if (cpuTime)
+        {
+            var before = Environment.CpuUsage.TotalTime;
+            for (int i = 0; i < BlockFrames; i++) frame();
+            return (Environment.CpuUsage.TotalTime - before).TotalSeconds / BlockFrames;
+        }
+
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++) frame();
-        double seconds = (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return seconds / MeasuredFrames;
+        for (int i = 0; i < BlockFrames; i++) frame();
+        return (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency / BlockFrames;
     }
 
     private static int Launch()

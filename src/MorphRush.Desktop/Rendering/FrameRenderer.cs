@@ -5,12 +5,11 @@ using Raylib_cs;
 
 namespace MorphRush.Desktop.Rendering;
 
-/// <summary>Draws a frame into the window: sky, the 3D scene from the main camera, then the interface.</summary>
+/// <summary>Draws a frame into the window: the 3D scene with its sky from the main camera, then the interface.</summary>
 internal sealed class FrameRenderer : IFrameRenderer, IDisposable
 {
     private readonly SurfaceShader surface;
     private readonly ScenePass scene;
-    private readonly SkyPass sky;
     private readonly WorldOverlay overlay;
     private readonly TextFont font;
     private readonly UiPass ui;
@@ -19,7 +18,6 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     {
         surface = new SurfaceShader(log);
         scene = new ScenePass(surface);
-        sky = new SkyPass(log);
         overlay = new WorldOverlay(log);
         font = TextFont.Load(log);
         ui = new UiPass(font);
@@ -38,7 +36,6 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             var rotation = t.Rotation;
             var shake = ScreenShake.Offset(engine.Haptics, engine.Time.UnscaledTime, rotation);
             var view = ViewProjection.For(t.Position + shake, rotation, camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip);
-            sky.Draw(view, settings, width, height);
             scene.Draw(engine, view, (float)engine.Time.Time, overlay);
         }
 
@@ -50,7 +47,6 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     {
         font.Dispose();
         overlay.Dispose();
-        sky.Dispose();
         scene.Dispose();
         surface.Dispose();
     }

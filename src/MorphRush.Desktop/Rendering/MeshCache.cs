@@ -12,8 +12,6 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<GameMesh, Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => uploaded.Count;
-
     public Mesh Get(GameMesh mesh)
     {
         if (!uploaded.TryGetValue(mesh, out var gpu))

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace MorphRush.Desktop.Rendering;
 
-/// <summary>The 3D part of a frame: every live mesh renderer in its look, opaque ones first.</summary>
+/// <summary>The 3D part of a frame: every live mesh renderer in its look, opaque ones first, then the sky behind them, then see-through ones.</summary>
 internal sealed class ScenePass : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
@@ -16,8 +16,6 @@ internal sealed class ScenePass : IDisposable
     private readonly Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public ScenePass(SurfaceShader surface) => this.surface = surface;
-
-    public MeshCache Meshes => meshes;
 
     /// <summary>Draws the renderers; extra world-space drawing runs inside the same 3D setup.</summary>
     public void Draw(Engine engine, in ViewProjection view, float seconds, IWorldOverlay overlay)
@@ -32,6 +30,8 @@ internal sealed class ScenePass : IDisposable
         surface.BeginFrame(engine.Rendering.Settings, view.Position, seconds);
         var renderers = engine.Rendering.Renderers;
         translucent.Clear();
+        // Opaque surfaces need no blending, and a software renderer saves reading back every pixel.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -40,6 +40,8 @@ internal sealed class ScenePass : IDisposable
             else DrawOne(r, view);
         }
 
+        SkyPass.Draw(view, engine.Rendering.Settings);
+        Rlgl.EnableColorBlend();
         for (int i = 0; i < translucent.Count; i++) DrawOne(translucent[i], view);
         overlay.DrawInWorld(engine, view);
 

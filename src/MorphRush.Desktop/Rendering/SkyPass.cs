@@ -1,48 +1,67 @@
 using System.Numerics;
-using MorphRush.Platform.Logging;
 using MorphRush.Platform.Rendering;
 using Raylib_cs;
+using GameColor = MorphRush.Platform.Rendering.Color;
 
 namespace MorphRush.Desktop.Rendering;
 
 /// <summary>
-/// Fills the screen behind the scene with the skybox's gradient (horizon colour up to the top
-/// colour, following the camera's pitch), or with the fog colour when the scene has no skybox.
+/// Fills the screen behind the scene with the skybox's gradient: the horizon colour rising to the
+/// top colour by the height of the view ray, so it follows the camera's pitch. It is drawn after the
+/// opaque meshes at the far end of the depth range, so only pixels nothing else covers are filled,
+/// and its colours are worked out on a coarse grid and blended between the points. Without a skybox
+/// the screen keeps the fog colour it was cleared to.
 /// </summary>
-internal sealed class SkyPass : IDisposable
+internal static class SkyPass
 {
-    private readonly ShaderProgram program;
-    private readonly int screenSize, forward, right, up, tanHalfFov, top, horizon;
+    private const int Columns = 4, Rows = 24;
 
-    public SkyPass(PlatformLog log)
+    // Just inside the far plane: behind every mesh, yet not clipped away.
+    private const float FarDepth = 0.99999f;
+
+    /// <summary>Draws inside the 3D pass, after the opaque meshes.</summary>
+    public static void Draw(in ViewProjection view, RenderSettings settings)
     {
-        program = new ShaderProgram("sky", ShaderSources.FlatVertex, ShaderSources.SkyFragment, log);
-        screenSize = program.Location("screenSize");
-        forward = program.Location("cameraForward");
-        right = program.Location("cameraRight");
-        up = program.Location("cameraUp");
-        tanHalfFov = program.Location("tanHalfFov");
-        top = program.Location("topColor");
-        horizon = program.Location("horizonColor");
+        if (settings.Skybox is not { } sky) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        float tanY = MathF.Tan(view.FieldOfView / 2f);
+        float tanX = tanY * view.Aspect;
+        var forward = view.Forward;
+        var right = view.Right;
+        var up = view.Up;
+        Rlgl.CheckRenderBatchLimit(Columns * Rows * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int row = 0; row < Rows; row++)
+        for (int column = 0; column < Columns; column++)
+        {
+            // Clockwise as seen, like every front face under the mirrored view.
+            Corner(column, row);
+            Corner(column + 1, row);
+            Corner(column + 1, row + 1);
+            Corner(column, row + 1);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+
+        void Corner(int column, int row)
+        {
+            float sx = column / (float)Columns, sy = row / (float)Rows;
+            var ray = Vector3.Normalize(forward + (sx * 2f - 1f) * tanX * right + (1f - sy * 2f) * tanY * up);
+            float t = SmoothStep(0f, 0.6f, ray.Y);
+            var c = ColorBytes.From(GameColor.Lerp(sky.SecondaryColor, sky.Color, t) with { A = 1f });
+            Rlgl.Color4ub(c.R, c.G, c.B, 255);
+            Rlgl.Vertex3f(sx * 2f - 1f, 1f - sy * 2f, FarDepth);
+        }
     }
 
-    public void Draw(in ViewProjection view, RenderSettings settings, int width, int height)
+    private static float SmoothStep(float from, float to, float x)
     {
-        var sky = settings.Skybox;
-        var topColor = sky?.Color ?? settings.FogColor;
-        var horizonColor = sky?.SecondaryColor ?? settings.FogColor;
-        float tan = MathF.Tan(view.FieldOfView / 2f);
-        program.Set(screenSize, new Vector2(width, height));
-        program.Set(forward, view.Forward);
-        program.Set(right, view.Right);
-        program.Set(up, view.Up);
-        program.Set(tanHalfFov, new Vector2(tan * view.Aspect, tan));
-        program.Set(top, topColor);
-        program.Set(horizon, horizonColor);
-        Raylib.BeginShaderMode(program.Shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        float t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
-
-    public void Dispose() => program.Dispose();
 }

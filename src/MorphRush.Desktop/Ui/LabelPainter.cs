@@ -13,9 +13,7 @@ internal sealed class LabelPainter
 
     public LabelPainter(TextFont font) => this.font = font;
 
-    public TextCache Cache => cache;
-
-    /// <param name="rect">Top-left corner and size in window pixels (y down).</param>
+    /// <summary>Draws into a rectangle given by its top-left corner and size in window pixels (y down).</summary>
     public unsafe void Draw(UiLabel label, Vector2 topLeft, Vector2 size, float scaleFactor)
     {
         if (label.Text.Length == 0) return;

@@ -15,8 +15,6 @@ internal sealed class TextCache
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
-    public int Count => entries.Count;
-
     public Entry Get(string text, in Font font)
     {
         if (entries.TryGetValue(text, out var entry)) return entry;

@@ -20,7 +20,6 @@ internal sealed class TextFont : IDisposable
     }
 
     public Font Font { get; }
-    public bool IsTrueType => owned;
 
     public static TextFont Load(PlatformLog log)
     {

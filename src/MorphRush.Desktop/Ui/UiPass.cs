@@ -13,8 +13,6 @@ internal sealed class UiPass
 
     public UiPass(TextFont font) => labels = new LabelPainter(font);
 
-    public LabelPainter Labels => labels;
-
     public void Draw(Engine engine, int screenHeight)
     {
         var ui = engine.Ui;
