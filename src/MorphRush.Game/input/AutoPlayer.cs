@@ -41,9 +41,6 @@ public sealed class AutoPlayer : Behaviour
     private float lastZ;
     private bool fallingBack;
 
-    /// <summary>The level file of a scene; tests point it at levels of their own.</summary>
-    public Func<string, LevelDefinition?> findLevel = LevelScenes.Find;
-
     /// <summary>The input the engine polls, which this player drives.</summary>
     public ScriptedInput? Pointer
     {
@@ -137,7 +134,7 @@ public sealed class AutoPlayer : Behaviour
         lastZ = float.NegativeInfinity;
         fallingBack = false;
         string scene = Engine.Scenes.ActiveSceneName;
-        level = findLevel(scene);
+        level = LevelScenes.Find(scene);
         if (level is null) Log.Warning($"autoplay: scene \"{scene}\" has no level file, so the built-in player cannot see its obstacles and only presses the buttons");
         return level;
     }

@@ -8,7 +8,7 @@ namespace MorphRush.Input;
 /// never it) once the screen has been up long enough to have settled, and again after a while if
 /// the screen is still there.
 /// </summary>
-public sealed class AutoPlayerClicker
+internal sealed class AutoPlayerClicker
 {
     /// <summary>Time a screen is left to settle (its card pops in) before its button is pressed.</summary>
     public const float SettleSeconds = 0.6f;

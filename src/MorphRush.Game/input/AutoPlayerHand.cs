@@ -10,27 +10,24 @@ namespace MorphRush.Input;
 /// The built-in player's finger: presses an image at its centre and keeps holding, slides onto
 /// another image to change form, lets go, or clicks a button.
 /// </summary>
-public sealed class AutoPlayerHand
+internal sealed class AutoPlayerHand
 {
     private readonly ScriptedInput pointer;
 
     public AutoPlayerHand(ScriptedInput pointer) => this.pointer = pointer;
 
-    public bool Held => pointer.Held;
-
-    /// <summary>Holds the image, sliding there if the finger is down elsewhere; false while the image is hidden.</summary>
-    public bool Hold(UiElement image)
+    /// <summary>Holds the image, sliding there if the finger is down elsewhere; lets go while the image is hidden.</summary>
+    public void Hold(UiElement image)
     {
         if (!EngineObject.Alive(image) || !image.IsActiveAndEnabled)
         {
             Release();
-            return false;
+            return;
         }
 
         var centre = CentreOf(image);
         if (!pointer.Held) pointer.Press(centre);
         else if (pointer.Position != centre) pointer.MoveTo(centre);
-        return true;
     }
 
     public void Release() => pointer.Release();

@@ -7,7 +7,7 @@ namespace MorphRush.Input;
 /// Where along its lane each obstacle asks for its form: from a little before its first trigger
 /// volume until the runner is clear of its far side.
 /// </summary>
-public static class AutoPlayerRoute
+internal static class AutoPlayerRoute
 {
     /// <summary>How far past an obstacle's far side the runner counts as clear of it.</summary>
     public const float ClearMargin = 2f;
