@@ -18,13 +18,16 @@ internal sealed class Synth
     /// <summary>A note with a short attack and an exponential decay over its length.</summary>
     public void Note(float at, int midiNote, float length, Waveform shape, float volume, float decay = 3f)
     {
-        float f = Frequency(midiNote);
+        float step = Frequency(midiNote) / SampleRate;
         int start = Index(at), count = (int)(length * SampleRate);
+        // Envelopes and phases advance by a factor or a step per sample: no exponentials in the loop.
+        float fall = Falloff(decay / length), envelope = volume, phase = 0;
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)SampleRate;
-            float envelope = MathF.Min(1f, t * 200f) * MathF.Exp(-decay * t / length) * Fade(i, count);
-            Add(start + i, volume * envelope * Oscillate(shape, f * t));
+            Add(start + i, envelope * Attack(i) * Fade(i, count) * Oscillate(shape, phase));
+            envelope *= fall;
+            phase += step;
+            if (phase >= 1f) phase -= 1f;
         }
     }
 
@@ -32,12 +35,14 @@ internal sealed class Synth
     public void Kick(float at, float volume)
     {
         int start = Index(at), count = SampleRate / 5;
-        double phase = 0;
+        float sweep = 110f, sweepFall = Falloff(30f), envelope = volume, fall = Falloff(14f), phase = 0;
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)SampleRate;
-            phase += (45f + 110f * MathF.Exp(-t * 30f)) / SampleRate;
-            Add(start + i, volume * MathF.Exp(-t * 14f) * MathF.Sin((float)(phase * Math.Tau)));
+            Add(start + i, envelope * MathF.Sin(MathF.Tau * phase));
+            phase += (45f + sweep) / SampleRate;
+            if (phase >= 1f) phase -= 1f;
+            sweep *= sweepFall;
+            envelope *= fall;
         }
     }
 
@@ -45,16 +50,16 @@ internal sealed class Synth
     public void Noise(float at, float length, float volume, float body = 0f)
     {
         int start = Index(at), count = (int)(length * SampleRate);
-        float last = 0;
+        float last = 0, envelope = volume, fall = Falloff(5f / length);
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)SampleRate;
             float n = NextNoise();
             // The difference of successive samples keeps the hiss and drops the rumble.
             float hiss = n - last;
             last = n;
-            float tone = body * MathF.Sin(MathF.Tau * 190f * t);
-            Add(start + i, volume * MathF.Exp(-5f * t / length) * (hiss * 0.5f + tone));
+            float tone = body == 0 ? 0 : body * MathF.Sin(MathF.Tau * 190f * i / SampleRate);
+            Add(start + i, envelope * (hiss * 0.5f + tone));
+            envelope *= fall;
         }
     }
 
@@ -68,16 +73,18 @@ internal sealed class Synth
         return buffer;
     }
 
-    private static float Oscillate(Waveform shape, float cycles)
+    /// <summary>The per-sample factor of a decay of e^(−rate · seconds).</summary>
+    private static float Falloff(float rate) => MathF.Exp(-rate / SampleRate);
+
+    // A 5 ms rise, so a note starts without a click.
+    private static float Attack(int i) => MathF.Min(1f, i * (200f / SampleRate));
+
+    private static float Oscillate(Waveform shape, float phase) => shape switch
     {
-        float p = cycles - MathF.Floor(cycles);
-        return shape switch
-        {
-            Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-            Waveform.Pulse => p < 0.25f ? 0.6f : -0.2f,
-            _ => MathF.Sin(MathF.Tau * p),
-        };
-    }
+        Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
+        Waveform.Pulse => phase < 0.25f ? 0.6f : -0.2f,
+        _ => MathF.Sin(MathF.Tau * phase),
+    };
 
     // A few milliseconds of fade at the end of every sound so nothing clicks off.
     private static float Fade(int i, int count) => MathF.Min(1f, (count - i) / 200f);

@@ -29,7 +29,8 @@ public static class HintPrefab
     public static TutorialManager Build(Engine e, IReadOnlyList<BodyType> forms)
     {
         var canvasObject = e.CreateObject(CanvasName);
-        canvasObject.AddComponent<Canvas>().SortOrder = 1;
+        // Under the level's canvas: an end screen that comes up while a hint shows covers it.
+        canvasObject.AddComponent<Canvas>().SortOrder = -1;
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
         var manager = canvasObject.AddComponent<TutorialManager>();
         for (int i = 0; i < forms.Count; i++)

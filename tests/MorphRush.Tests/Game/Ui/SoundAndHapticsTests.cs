@@ -1,3 +1,4 @@
+using MorphRush.Content.Sound;
 using MorphRush.Content.Ui;
 using MorphRush.Platform.Audio;
 using MorphRush.Tests.Game.Flow;
@@ -130,5 +131,19 @@ public class SoundAndHapticsTests
         int calls = w.Engine.Haptics.History.Count;
         haptics.SwitchContinousVacuumHaptic(false);
         Assert.Equal(calls, w.Engine.Haptics.History.Count);
+    }
+
+    [Fact]
+    public void The_music_and_the_jingle_are_audible_bounded_and_made_once()
+    {
+        Assert.Same(GameMusic.Music, GameMusic.Music);
+        foreach (var (clip, min, max) in new[] { (GameMusic.Music, 8f, 30f), (GameMusic.WinJingle, 1f, 2.5f) })
+        {
+            Assert.InRange(clip.Length, min, max);
+            Assert.Equal((44100, 1), (clip.SampleRate, clip.Channels));
+            Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+            double rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
+            Assert.InRange(rms, 0.05, 0.5);
+        }
     }
 }
