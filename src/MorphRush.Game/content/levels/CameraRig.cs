@@ -3,6 +3,7 @@ using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
+using MorphRush.Presentation;
 
 namespace MorphRush.Content.Levels;
 
@@ -14,6 +15,7 @@ internal static class CameraRig
     {
         var main = e.CreateObject("Main Camera");
         var camera = main.AddComponent<Camera>();
+        main.AddComponent<CameraDepthEnabler>();
         camera.FieldOfView = 58;
         camera.FarClip = 320;
         main.Transform.Position = new Vector3(0, 6, -9);

@@ -22,7 +22,8 @@ public static class LevelSceneBuilder
 {
     public const float WaterLevel = -3.2f;
 
-    public static void Build(Engine e, LevelDefinition level)
+    /// <param name="catalogueNumber">The level's place in the catalogue, from 1: the first levels teach with hints.</param>
+    public static void Build(Engine e, LevelDefinition level, int catalogueNumber)
     {
         var settings = e.Rendering.Settings;
         settings.FogStart = 45;
@@ -54,8 +55,34 @@ public static class LevelSceneBuilder
             finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane, opponents.Length + 1);
         FinishLinePrefab.Build(e, new Vector3((left + right) / 2, finishHeight, level.TrackLength), right - left);
         Water(e, level);
+        Decoration.Build(e, level, left, right);
 
         BuildInterface(e);
+        Hints(e, level, catalogueNumber);
+    }
+
+    /// <summary>The hint bubbles of a teaching level, and the volumes in the user's lane that show them.</summary>
+    private static void Hints(Engine e, LevelDefinition level, int catalogueNumber)
+    {
+        if (level.Hints.Count == 0) return;
+        var forms = HintPrefab.FormsOf(catalogueNumber);
+        if (forms.Length == 0)
+        {
+            e.Log.Warning($"{level.FileName}: hints are placed, but only the first levels teach; they are left out");
+            return;
+        }
+
+        HintPrefab.Build(e, forms);
+        foreach (var hint in level.Hints)
+        {
+            if (hint.Tutorial >= forms.Length || hint.Animation >= forms.Length)
+            {
+                e.Log.Warning($"{level.FileName}: {hint.Place} names a hint this level does not have; it is left out");
+                continue;
+            }
+
+            HintPrefab.Volume(e, new Vector3(LaneLayout.X(0), 1.5f, hint.Z + hint.Length / 2), new Vector3(LaneLayout.LaneSpacing, 3, hint.Length), hint.Tutorial, hint.Animation);
+        }
     }
 
     private static void ApplyThemes(GameManager game)
@@ -80,7 +107,7 @@ public static class LevelSceneBuilder
     private static void BuildInterface(Engine e)
     {
         var screens = LevelUiPrefab.Build(e);
-        screens.Canvas.Object.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 1;
+        screens.Canvas.Object.AddComponent<CanvasScaleOnly>().mainCanvas = screens.Canvas;
         var (surface, selector) = SelectorPrefab.Build(e, screens.InputSlot);
         screens.ConnectInput(surface.Object, selector.Object);
     }

@@ -21,7 +21,11 @@ public static class LevelScenes
 
     public static void Register(Engine engine)
     {
-        foreach (var level in All(engine.Log))
-            engine.Scenes.Register(level.Scene, e => LevelSceneBuilder.Build(e, level));
+        var levels = All(engine.Log);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var (level, number) = (levels[i], i + 1);
+            engine.Scenes.Register(level.Scene, e => LevelSceneBuilder.Build(e, level, number));
+        }
     }
 }
