@@ -89,6 +89,7 @@ public sealed class Engine
         for (int s = 0; s < steps; s++)
         {
             Time.InPhysicsStep = true;
+            Time.PhysicsStepCount++;
             for (int i = 0; i < fixedUpdates.Count; i++)
             {
                 var b = fixedUpdates[i];

@@ -21,6 +21,9 @@ public sealed class FrameTime
     public int FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Physics steps run since the engine started.</summary>
+    public long PhysicsStepCount { get; internal set; }
+
     public float TimeScale
     {
         get => timeScale;

@@ -18,6 +18,9 @@ public sealed class Routine
     internal double WakeAt { get; set; }
     internal Routine? Awaited { get; set; }
 
+    /// <summary>The frame (or physics step) in which the routine began its wait.</summary>
+    internal long QueuedAt { get; set; } = -1;
+
     /// <summary>False once the routine has finished or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 }

@@ -50,11 +50,12 @@ public sealed class RoutineScheduler
         list.Clear();
     }
 
-    internal void ResumeFrameWaits() => Resume(ref frameWaits, ref frameWaitsNext);
-    internal void ResumeEndOfFrame() => Resume(ref endOfFrame, ref endOfFrameNext);
-    internal void ResumePhysics() => Resume(ref physics, ref physicsNext);
+    // A routine that starts waiting for the next frame (or step) during a frame never resumes in that same frame.
+    internal void ResumeFrameWaits() => Resume(ref frameWaits, ref frameWaitsNext, time.FrameCount);
+    internal void ResumeEndOfFrame() => Resume(ref endOfFrame, ref endOfFrameNext, notBefore: long.MinValue);
+    internal void ResumePhysics() => Resume(ref physics, ref physicsNext, time.PhysicsStepCount);
 
-    private void Resume(ref List<Routine> current, ref List<Routine> next)
+    private void Resume(ref List<Routine> current, ref List<Routine> next, long notBefore)
     {
         if (current.Count == 0) return;
         // Routines that wait again during this pass land in the fresh list and run next time.
@@ -64,7 +65,7 @@ public sealed class RoutineScheduler
         {
             var r = due[i];
             if (!r.IsRunning) continue;
-            if (r.Kind == WaitKind.Seconds && time.Time < r.WakeAt)
+            if (r.QueuedAt == notBefore || (r.Kind == WaitKind.Seconds && time.Time < r.WakeAt))
             {
                 current.Add(r);
                 continue;
@@ -105,16 +106,20 @@ public sealed class RoutineScheduler
         {
             case null:
                 routine.Kind = WaitKind.NextFrame;
+                routine.QueuedAt = time.FrameCount;
                 frameWaits.Add(routine);
                 break;
             case SecondsWait s:
+                // Time alone decides: a wait of no time resumes at this frame's resumption point.
                 routine.Kind = WaitKind.Seconds;
                 routine.WakeAt = time.Time + s.Seconds;
+                routine.QueuedAt = -1;
                 frameWaits.Add(routine);
                 break;
             case Routine other:
                 routine.Kind = WaitKind.Routine;
                 routine.Awaited = other;
+                routine.QueuedAt = time.FrameCount;
                 if (other.IsRunning) awaitingOthers.Add(routine);
                 else frameWaits.Add(routine);
                 break;
@@ -130,12 +135,14 @@ public sealed class RoutineScheduler
                 else if (ReferenceEquals(yielded, Wait.PhysicsStep))
                 {
                     routine.Kind = WaitKind.PhysicsStep;
+                    routine.QueuedAt = time.InPhysicsStep ? time.PhysicsStepCount : -1;
                     physics.Add(routine);
                 }
                 else
                 {
                     // Anything else behaves like a wait for the next frame.
                     routine.Kind = WaitKind.NextFrame;
+                    routine.QueuedAt = time.FrameCount;
                     frameWaits.Add(routine);
                 }
 
@@ -156,6 +163,7 @@ public sealed class RoutineScheduler
             if (!waiter.IsRunning) continue;
             waiter.Awaited = null;
             waiter.Kind = WaitKind.NextFrame;
+            waiter.QueuedAt = time.FrameCount;
             frameWaits.Add(waiter);
         }
     }

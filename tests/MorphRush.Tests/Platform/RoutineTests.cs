@@ -139,4 +139,25 @@ public class RoutineTests
         w.Frames(5);
         Assert.Equal(new[] { "physics", "end of frame", "after child" }, order);
     }
+
+    [Fact]
+    public void A_wait_begun_during_a_frame_resumes_in_the_next_frame_not_the_same_one()
+    {
+        using var w = new TestWorld();
+        var frames = new List<int>();
+        Probe probe = null!;
+        IEnumerator Body(Probe p)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                frames.Add(p.Engine.Time.FrameCount);
+                yield return null;
+            }
+        }
+
+        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        probe.RoutineOnStart = Body;
+        w.Frames(4);
+        Assert.Equal(new[] { 1, 2, 3 }, frames);
+    }
 }

@@ -72,7 +72,9 @@ public static class LevelSceneBuilder
             return;
         }
 
-        HintPrefab.Build(e, forms);
+        // After a win the shown number already counts the next level while this scene runs on, and the
+        // hint rows follow that number; the other forms' hints, never shown here, keep every row in the list.
+        HintPrefab.Build(e, [.. forms, .. Enum.GetValues<BodyType>().Where(f => f != BodyType.normal && !forms.Contains(f))]);
         foreach (var hint in level.Hints)
         {
             if (hint.Tutorial >= forms.Length || hint.Animation >= forms.Length)
