@@ -14,7 +14,7 @@ internal static class HudPrefab
     private const float TrackWidth = 640f;
     private const float MarkerSize = 64f;
 
-    public static RaceProgress Build(Engine e, Transform root, UIManager manager)
+    public static void Build(Engine e, Transform root, UIManager manager)
     {
         var hud = UiKit.Layer(e, "HUD", root);
         manager.hud = hud;
@@ -33,7 +33,6 @@ internal static class HudPrefab
         for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), OpponentPrefab.Colors[i], MarkerSize);
         var user = Marker(e, track.Transform, "You", RunnerPrefab.UserColor, MarkerSize * 1.25f);
         race.markers = [user, .. opponents];
-        return race;
     }
 
     private static UiImage Marker(Engine e, Transform track, string name, Color color, float size)

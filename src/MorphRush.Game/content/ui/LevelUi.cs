@@ -7,12 +7,11 @@ namespace MorphRush.Content.Ui;
 /// <summary>A level's interface as built: its canvas, its screen controller, and the slot for the input panels.</summary>
 public sealed class LevelUi
 {
-    internal LevelUi(Canvas canvas, UIManager manager, Transform inputSlot, RaceProgress race)
+    internal LevelUi(Canvas canvas, UIManager manager, Transform inputSlot)
     {
         Canvas = canvas;
         Manager = manager;
         InputSlot = inputSlot;
-        Race = race;
     }
 
     public Canvas Canvas { get; }
@@ -20,8 +19,6 @@ public sealed class LevelUi
 
     /// <summary>Where the drag surface and the selector bar go: drawn under every screen, so the screens' buttons stay on top.</summary>
     public Transform InputSlot { get; }
-
-    public RaceProgress Race { get; }
 
     /// <summary>Hands the controller the input panels built in <see cref="InputSlot"/>: shown from the start, and the selector once play begins.</summary>
     public void ConnectInput(SceneObject input, SceneObject inputUI)

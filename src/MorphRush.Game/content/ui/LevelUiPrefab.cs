@@ -23,11 +23,11 @@ public static class LevelUiPrefab
 
         var inputSlot = UiKit.Layer(e, "Input Slot", root);
         TopBar(e, root, manager);
-        var race = HudPrefab.Build(e, root, manager);
+        HudPrefab.Build(e, root, manager);
         MainMenuPrefab.Build(e, root, manager);
         manager.win = EndScreenPrefab.Build(e, root, EndScreenPrefab.Win, manager.OnClickNextLevel, out manager.levelnumWin);
         manager.lose = EndScreenPrefab.Build(e, root, EndScreenPrefab.Lose, manager.OnClickRestart, out manager.levelnumLose);
-        return new LevelUi(canvas, manager, inputSlot.Transform, race);
+        return new LevelUi(canvas, manager, inputSlot.Transform);
     }
 
     // The level caption and the frame-rate read-out, seen in the menu and during play alike.
