@@ -21,7 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameWindow window;
     private readonly RaylibInput input = new();
     private readonly FrameRenderer renderer;
-    private readonly RaylibAudio? audio;
+    private readonly RaylibAudio audio;
     private readonly FramePacer pacer = new();
     private readonly ScreenCapture capture = new();
     private bool disposed;
@@ -32,11 +32,11 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         this.window = window;
         renderer = new FrameRenderer(engine.Log);
-        audio = RaylibAudio.TryOpen(engine.Log);
+        audio = new RaylibAudio(AudioDevice.OpenInBackground(engine.Log));
         engine.InputSource = input;
         engine.Renderer = renderer;
         engine.Rendering.ScreenReader = capture;
-        if (audio is not null) engine.Audio.Backend = audio;
+        engine.Audio.Backend = audio;
         engine.Screen.SetSize(window.Width, window.Height);
     }
 
@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
             Stats.Measure(engine, pacer.BeginFrame());
             done++;
             if (engine.Input.KeyPressed(KeyCode.F11)) window.ToggleFullscreen();
-            audio?.Update();
+            audio.Update();
             if (frames is null || done < frames) pacer.WaitForNextFrame(FrameRate, input);
         }
 
@@ -100,9 +100,9 @@ public sealed class DesktopHost : IDisposable
         if (engine.Renderer == renderer) engine.Renderer = null;
         if (engine.InputSource == input) engine.InputSource = null;
         engine.Rendering.ScreenReader = null;
-        if (audio is not null && engine.Audio.Backend == audio) engine.Audio.Backend = new MorphRush.Platform.Audio.RecordingAudioBackend(engine.Time);
+        if (engine.Audio.Backend == audio) engine.Audio.Backend = new MorphRush.Platform.Audio.RecordingAudioBackend(engine.Time);
         renderer.Dispose();
-        audio?.Dispose();
+        audio.Dispose();
         window.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using MorphRush.Platform.Audio;
-using MorphRush.Platform.Logging;
 using Raylib_cs;
 
 namespace MorphRush.Desktop.Audio;
@@ -13,23 +12,16 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipVoices?> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> byId = new();
     private readonly List<Voice> active = new();
+    private readonly AudioDevice device;
     private int nextId = 1;
-    private bool open = true;
 
-    private RaylibAudio() { }
+    /// <summary>Takes over the device, which it closes on dispose.</summary>
+    public RaylibAudio(AudioDevice device) => this.device = device;
 
-    /// <summary>Opens the sound device, or returns null after one warning line when there is none.</summary>
-    public static RaylibAudio? TryOpen(PlatformLog log)
-    {
-        AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-        log.Warning("no sound device could be opened; the game goes on without sound");
-        return null;
-    }
-
+    /// <summary>Without a device nothing plays and no voice is handed out.</summary>
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (!device.Ready) return -1;
         if (!clips.TryGetValue(clip, out var voices))
         {
             voices = ClipVoices.Load(clip);
@@ -65,6 +57,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Once a frame: restarts finished loops and frees finished one-shots.</summary>
     public void Update()
     {
+        // Never holds up a frame for the device; until it is open nothing can be playing.
+        if (!device.Settled || !device.Ready) return;
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
@@ -76,13 +70,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        if (!open) return;
-        open = false;
         foreach (var voices in clips.Values) voices?.Dispose();
         clips.Clear();
         byId.Clear();
         active.Clear();
-        Raylib.CloseAudioDevice();
+        device.Dispose();
     }
 
     private void Release(Voice v)
