@@ -29,7 +29,7 @@ public sealed class Ground : Behaviour
     }
 
     /// <summary>A theme set in the scene overrides the saved one.</summary>
-    private static int Theme()
+    internal static int Theme()
     {
         int custom = Alive(GameManager.sharedInstance) ? GameManager.sharedInstance!.customEnvironemnt : 0;
         if (custom != 0) return custom;

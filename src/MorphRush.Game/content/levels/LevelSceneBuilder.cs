@@ -28,12 +28,13 @@ public static class LevelSceneBuilder
         var settings = e.Rendering.Settings;
         settings.FogStart = 45;
         settings.FogEnd = 190;
-        settings.AmbientColor = new Color(0.42f, 0.45f, 0.52f);
-        settings.SunColor = new Color(0.8f, 0.78f, 0.74f);
 
         var game = e.CreateObject("GameManager").AddComponent<GameManager>();
         game.customEnvironemnt = level.Theme;
         ApplyThemes(game);
+        var light = game.Object.AddComponent<ThemeLight>();
+        light.sun = [.. LevelTheme.All.Select(t => t.Sun)];
+        light.ambient = [.. LevelTheme.All.Select(t => t.Ambient)];
 
         game.player = RunnerPrefab.User(e, new Vector3(LaneLayout.X(0), 0, 0));
         var opponents = new PlayerController[level.Opponents];
