@@ -18,12 +18,17 @@ public static class CrowdPrefab
     public const float Spacing = 0.78f;
     public const float RowDepth = 0.95f;
     public const float RowRise = 0.42f;
+    public const float PierDepth = 5f;
 
     private static readonly Material StepLight = new("stand step light", MaterialLook.Lit, Color.FromHex(0xF5F7FA)) { Gloss = 0.2f };
     private static readonly Material StepDark = new("stand step dark", MaterialLook.Lit, Color.FromHex(0x5C6BC0)) { Gloss = 0.2f };
     private static readonly Material Board = new("stand board", MaterialLook.Lit, Palette.Accent) { Gloss = 0.3f };
+    private static readonly Material Pier = new("stand pier", MaterialLook.Lit, Color.FromHex(0x455A64)) { Gloss = 0.1f };
 
-    /// <summary>A stand of rows × perRow cheering people, the front row lowest and nearest the +z edge.</summary>
+    /// <summary>
+    /// A stand of rows × perRow cheering people, the front row lowest and nearest the +z edge, on a
+    /// pier that reaches well below its feet, so it stands as well in water as on ground.
+    /// </summary>
     public static SceneObject Stand(Engine e, Vector3 position, Quaternion rotation, int rows, int perRow)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(rows, 1);
@@ -50,6 +55,8 @@ public static class CrowdPrefab
         }
 
         Block(e, stand.Transform, "Board", new Vector3(0, 0.16f, RowDepth / 2 + 0.04f), new Vector3(width, 0.32f, 0.08f), Board);
+        float depth = RowDepth * rows;
+        Block(e, stand.Transform, "Pier", new Vector3(0, -PierDepth / 2, RowDepth / 2 - depth / 2), new Vector3(width, PierDepth, depth), Pier);
         return stand;
     }
 
