@@ -103,6 +103,7 @@ public sealed class DesktopHost : IDisposable
         if (engine.Audio.Backend == audio) engine.Audio.Backend = new MorphRush.Platform.Audio.RecordingAudioBackend(engine.Time);
         renderer.Dispose();
         audio.Dispose();
+        input.Dispose();
         window.Dispose();
     }
 }

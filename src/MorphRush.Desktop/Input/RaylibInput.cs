@@ -8,14 +8,15 @@ namespace MorphRush.Desktop.Input;
 /// <summary>
 /// The left mouse button or the first touch as the primary pointer, and the keys pressed, gathered
 /// from every event poll since the last frame. A click that starts and ends between two frames is
-/// still reported as a press and a release.
+/// still reported as a press and a release (on X, every button event is seen, however short the click).
 /// </summary>
-internal sealed class RaylibInput : IInputSource, IInputSampler
+internal sealed class RaylibInput : IInputSource, IInputSampler, IDisposable
 {
+    private readonly RawButtons? raw = RawButtons.TryOpen();
     private const int MaxKeys = 16;
     private readonly KeyCode[] keys = new KeyCode[MaxKeys];
     private int keyCount;
-    private bool held, pressed, released, touching;
+    private bool held, pressed, released, touching, pressReported;
     private Vector2 position;
 
     /// <summary>Reads what the last poll saw, then polls again.</summary>
@@ -38,12 +39,22 @@ internal sealed class RaylibInput : IInputSource, IInputSampler
     private void Read()
     {
         bool touch = Raylib.GetTouchPointCount() > 0;
-        pressed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (touch && !touching);
-        released |= Raylib.IsMouseButtonReleased(MouseButton.Left) || (!touch && touching);
+        position = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool rawPress = false, rawRelease = false;
+        raw?.Drain(out rawPress, out rawRelease);
+        // The server reports clicks anywhere on the screen; only those over the window are ours.
+        bool inside = position.X >= 0 && position.Y >= 0 && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight();
+        bool press = Raylib.IsMouseButtonPressed(MouseButton.Left) || (touch && !touching) || (rawPress && inside);
+        if (press) pressReported = true;
+        bool release = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!touch && touching) || (rawRelease && pressReported);
+        if (release) pressReported = false;
+        pressed |= press;
+        released |= release;
         touching = touch;
         held = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        position = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         for (int key = (int)Raylib.GetKeyPressed(); key != 0; key = (int)Raylib.GetKeyPressed())
             if (keyCount < MaxKeys) keys[keyCount++] = (KeyCode)key;
     }
+
+    public void Dispose() => raw?.Dispose();
 }

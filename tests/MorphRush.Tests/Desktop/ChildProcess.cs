@@ -5,7 +5,8 @@ namespace MorphRush.Tests.Desktop;
 /// <summary>Runs a .NET assembly in its own process and collects its exit code and output.</summary>
 internal static class ChildProcess
 {
-    public static (int ExitCode, string Stdout, string Stderr) Run(string assembly, IEnumerable<string> args, IDictionary<string, string?> environment)
+    /// <summary>Runs to the end; each line the child prints goes to the handler as it comes.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(string assembly, IEnumerable<string> args, IDictionary<string, string?> environment, Action<string>? onLine = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,8 +23,18 @@ internal static class ChildProcess
         }
 
         using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = Task.Run(() =>
+        {
+            var all = new System.Text.StringBuilder();
+            for (string? line; (line = process.StandardOutput.ReadLine()) is not null;)
+            {
+                all.AppendLine(line);
+                onLine?.Invoke(line);
+            }
+
+            return all.ToString();
+        });
         if (!process.WaitForExit(60_000))
         {
             process.Kill();

@@ -18,12 +18,13 @@ internal static class WindowSceneProgram
 {
     public const string Verb = "window-scene";
 
-    /// <summary>window-scene SCREENSHOT PROBE FRAMES</summary>
+    /// <summary>window-scene SCREENSHOT PROBE FRAMES, or input-probe EVENTS FRAMES</summary>
     public static int Main(string[] args)
     {
+        if (args is [InputProbeProgram.Verb, var events, var inputFrames] && int.TryParse(inputFrames, out int n)) return RecordInput(events, n);
         if (args is not [Verb, var screenshot, var probe, var framesText] || !int.TryParse(framesText, out int frames))
         {
-            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES");
+            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES");
             return 2;
         }
 
@@ -43,6 +44,32 @@ internal static class WindowSceneProgram
             host.Run(frames);
             File.WriteAllLines(probe, Probe(engine));
             return engine.Log.ErrorCount == 0 ? 0 : 1;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static int RecordInput(string events, int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("morph-rush-input-");
+        try
+        {
+            var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) });
+            using var host = DesktopHost.TryOpen(engine, new DesktopOptions(), out var error);
+            if (host is null)
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+
+            InputProbeProgram? probe = null;
+            engine.Scenes.Register("input", e => probe = e.CreateObject("probe").AddComponent<InputProbeProgram>());
+            engine.Scenes.LoadNow("input");
+            host.Run(frames);
+            File.WriteAllLines(events, probe!.Seen);
+            return 0;
         }
         finally
         {

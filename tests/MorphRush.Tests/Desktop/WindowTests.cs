@@ -53,6 +53,56 @@ public class WindowTests
         }
     }
 
+    [WindowFact(sendsInput: true)]
+    public void A_quick_click_and_keys_reach_the_game_with_the_pointer_measured_from_the_lower_left()
+    {
+        var folder = Directory.CreateTempSubdirectory("morph-rush-input-test-");
+        try
+        {
+            string events = Path.Combine(folder.FullName, "events.txt");
+            int height = 0;
+            using (var display = DisplaySession.Open())
+            {
+                void Act(string line)
+                {
+                    if (!line.StartsWith("ready ", StringComparison.Ordinal)) return;
+                    var at = line.Split(' ')[1..].Select(int.Parse).ToArray();
+                    height = at[2];
+                    using var fake = FakeInput.Open(display.Display, out var reason) ?? throw new InvalidOperationException(reason);
+                    fake.MoveTo(at[0] + 100, at[1] + 200);
+                    Thread.Sleep(100);
+                    // Held for about a millisecond: far shorter than a frame.
+                    fake.Button(down: true);
+                    Thread.Sleep(1);
+                    fake.Button(down: false);
+                    Thread.Sleep(50);
+                    fake.Key('a', down: true);
+                    fake.Key('a', down: false);
+                    fake.Key(' ', down: true);
+                    fake.Key(' ', down: false);
+                }
+
+                var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Display };
+                var (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [InputProbeProgram.Verb, events, "90"], environment, Act);
+                // The driver's occasional start-up crash (see the scene test) happens before the window shows.
+                for (int retry = 0; retry < 2 && code == 139 && height == 0; retry++)
+                    (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [InputProbeProgram.Verb, events, "90"], environment, Act);
+                Assert.True(code == 0, $"the input probe exited with {code}: {stderr}");
+            }
+
+            var seen = File.ReadAllLines(events);
+            string at = $"100 {height - 200}";
+            Assert.Contains($"pressed {at}", seen);
+            Assert.Contains($"released {at}", seen);
+            Assert.Contains("key 65", seen);
+            Assert.Contains("key 32", seen);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_stops_with_one_line_that_names_headless()
     {
