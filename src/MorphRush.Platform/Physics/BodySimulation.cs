@@ -25,6 +25,9 @@ internal sealed class BodySimulation
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
+    /// <summary>Height below which a falling body comes to rest where it is.</summary>
+    public float FallLimit { get; set; } = -100f;
+
     /// <summary>Colliders joined, left or changed kind: shapes and static bodies are matched again before the next step.</summary>
     public void MarkDirty() => dirty = true;
 
@@ -247,6 +250,13 @@ internal sealed class BodySimulation
                 body.Position = position.ToJitter();
                 body.Orientation = rotation.ToJitter();
                 moving = true;
+            }
+            else if (body.IsActive && position.Y < FallLimit)
+            {
+                // Debris that fell past the world would fall for ever and keep every step running.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                body.SetActivationState(false);
             }
             else
             {

@@ -17,6 +17,13 @@ public sealed class PhysicsSystem
         set => bodies.Gravity = value;
     }
 
+    /// <summary>Height below which a dynamic body that fell off the world stops being simulated.</summary>
+    public float FallLimit
+    {
+        get => bodies.FallLimit;
+        set => bodies.FallLimit = value;
+    }
+
     /// <summary>Bodies move first, so trigger overlaps see where everything ends the step.</summary>
     internal void Step(float fixedDelta)
     {
