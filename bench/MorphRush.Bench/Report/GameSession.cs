@@ -1,0 +1,82 @@
+using MorphRush.Content;
+using MorphRush.Content.Levels;
+using MorphRush.Flow;
+using MorphRush.Input;
+using MorphRush.Platform;
+using MorphRush.Platform.Headless;
+using MorphRush.Platform.Logging;
+using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Storage;
+
+namespace MorphRush.Bench.Report;
+
+/// <summary>
+/// The real game booted headless from its first scene over a fresh data folder and played by the
+/// built-in player. Extra scenes built from level definitions can be registered and loaded.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("morph-rush-bench-");
+    private readonly Dictionary<string, LevelDefinition> extraLevels = new();
+
+    public GameSession(float mistakeRate, int seed = 1)
+    {
+        var pointer = new ScriptedInput();
+        Engine = new Engine(new EngineServices { Files = new DataFolder(dataDir.FullName), Log = Log, Seed = seed, InputSource = pointer });
+        Player = AutoPlayer.Attach(Engine, pointer);
+        Player.MistakeRate = mistakeRate;
+        Player.findLevel = name => extraLevels.TryGetValue(name, out var level) ? level : LevelScenes.Find(name);
+        Host = new HeadlessHost(Engine);
+        Engine.Scenes.LoadNow(GameScenes.Register(Engine));
+    }
+
+    public PlatformLog Log { get; } = new();
+    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public AutoPlayer Player { get; }
+    public string DataDir => dataDir.FullName;
+
+    public static GameState? State => EngineObject.Alive(GameManager.sharedInstance) ? GameManager.sharedInstance!.gameState : null;
+
+    /// <summary>A scene built like a shipped level from the given definition, then changed by the extra step.</summary>
+    public void Register(LevelDefinition level, Action<Engine>? extra = null)
+    {
+        extraLevels[level.Scene] = level;
+        Engine.Scenes.Register(level.Scene, e =>
+        {
+            LevelSceneBuilder.Build(e, level);
+            extra?.Invoke(e);
+        });
+    }
+
+    /// <summary>Runs frames until the condition holds; false after the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Boots to the first level's menu, then loads the named scene and waits until its race runs.</summary>
+    public void StartRace(string scene)
+    {
+        if (!RunUntil(() => State is not null, 2000)) throw new InvalidOperationException("the game never reached a level");
+        Engine.Scenes.Load(scene);
+        Host.RunFrame();
+        if (!RunUntil(() => Engine.Scenes.ActiveSceneName == scene && State == GameState.InGame, 2000))
+            throw new InvalidOperationException($"the race of {scene} never started");
+    }
+
+    /// <summary>Destroys every object, so the game's managers of a later session start afresh.</summary>
+    public void Dispose()
+    {
+        foreach (var o in Engine.Objects)
+            if (o.Transform.Parent is null) Engine.Destroy(o);
+        Engine.Tick(0);
+        dataDir.Delete(recursive: true);
+    }
+}

@@ -1,0 +1,25 @@
+using MorphRush.Flow;
+
+namespace MorphRush.Bench.Report;
+
+/// <summary>Samples the frames of races in one scene: the race is restarted until the samples are full.</summary>
+internal static class RaceTiming
+{
+    /// <summary>Frames after the start of a race that are left out (the first contacts, routines and JIT).</summary>
+    public const int SettleFrames = 30;
+
+    public static FrameSamples Measure(GameSession session, string scene, int frames)
+    {
+        var samples = new FrameSamples(frames);
+        var engine = session.Engine;
+        while (!samples.Full)
+        {
+            session.StartRace(scene);
+            for (int i = 0; i < SettleFrames && GameSession.State == GameState.InGame; i++) session.Host.RunFrame();
+            float delta = session.Host.FrameDelta;
+            while (!samples.Full && GameSession.State == GameState.InGame) samples.Tick(engine, delta);
+        }
+
+        return samples;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using MorphRush.Content.Levels;
+using MorphRush.Presentation;
+
+namespace MorphRush.Bench.Report;
+
+/// <summary>
+/// Simulation cost of race frames, without drawing: a standard level (the first shipped level with
+/// every obstacle kind), then the same level with more runners and with more obstacles.
+/// </summary>
+internal static class SimulationReport
+{
+    public const string StandardLevel = "Level04";
+    private const int StandardFrames = 3000;
+    private const int ScaledFrames = 600;
+    private static readonly int[] RunnerCounts = [4, 40, 400];
+    private static readonly int[] ObstacleCounts = [40, 400, 4000];
+
+    public static bool Run(TextWriter output, bool scaling)
+    {
+        using var session = new GameSession(mistakeRate: 0.05f);
+        var level = LevelScenes.Find(StandardLevel) ?? throw new InvalidOperationException($"{StandardLevel} is not a shipped level");
+        RaceTiming.Measure(session, StandardLevel, ScaledFrames); // warm-up: tiered JIT settles
+        var standard = RaceTiming.Measure(session, StandardLevel, StandardFrames);
+        double frameMicros = session.Host.FrameDelta * 1e6;
+
+        output.WriteLine($"Simulation of {StandardLevel}: {level.Opponents + 1} runners, {level.Obstacles.Count} obstacles of every kind in each lane, {CrowdMembers(session)} crowd members; {standard.Count} race frames at {1e6 / frameMicros:0} fps");
+        output.WriteLine($"  mean {Micros(standard.MeanMicros)} = {Share(standard.MeanMicros, frameMicros)} of the {frameMicros / 1000:0.0} ms frame (goal < 1 %)");
+        output.WriteLine($"  p99  {Micros(standard.PercentileMicros(0.99))} = {Share(standard.PercentileMicros(0.99), frameMicros)}");
+        output.WriteLine($"  allocated per race frame: {standard.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B (goal 0)");
+
+        if (!scaling) return true;
+        output.WriteLine($"Growth with runners and obstacles ({ScaledFrames} race frames each; mean and p99 per frame):");
+        foreach (int runners in RunnerCounts)
+        {
+            var (scaled, extra) = SyntheticLevels.WithRunners(level, runners);
+            var samples = Scaled(session, scaled, extra, runners == level.Opponents + 1);
+            output.WriteLine($"  {runners,5} runners,   {level.Obstacles.Count * (level.Opponents + 1),5} obstacles: {Line(samples, frameMicros)}");
+        }
+
+        foreach (int obstacles in ObstacleCounts)
+        {
+            var scaled = SyntheticLevels.WithObstacles(level, obstacles);
+            var samples = Scaled(session, scaled, null, scaled.Obstacles.Count == level.Obstacles.Count);
+            output.WriteLine($"  {level.Opponents + 1,5} runners,   {scaled.Obstacles.Count * (level.Opponents + 1),5} obstacles: {Line(samples, frameMicros)}");
+        }
+
+        output.WriteLine($"  (runners past the game's four start a metre apart along the lanes, tagged \"{SyntheticLevels.ExtraRunnerTag}\": obstacles let them through without a verdict)");
+        return true;
+    }
+
+    private static FrameSamples Scaled(GameSession session, LevelDefinition level, Action<MorphRush.Platform.Engine>? extra, bool isStandard)
+    {
+        string scene = isStandard ? StandardLevel : level.Scene;
+        if (!isStandard) session.Register(level, extra);
+        RaceTiming.Measure(session, scene, RaceTiming.SettleFrames);
+        return RaceTiming.Measure(session, scene, ScaledFrames);
+    }
+
+    private static int CrowdMembers(GameSession session)
+    {
+        int n = 0;
+        foreach (var o in session.Engine.Objects)
+            if (o.GetComponent<Cheer>() is not null || o.GetComponent<SPAWNER>() is not null) n++;
+        return n;
+    }
+
+    private static string Line(FrameSamples s, double frameMicros) =>
+        $"{Micros(s.MeanMicros)} ({Share(s.MeanMicros, frameMicros)}), p99 {Micros(s.PercentileMicros(0.99))}, {s.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B/frame";
+
+    private static string Micros(double us) => $"{us.ToString("0.0", CultureInfo.InvariantCulture),8} µs";
+
+    private static string Share(double us, double frameMicros) => (us / frameMicros).ToString("0.00 %", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Text.Json;
+using MorphRush.Bench.Report;
+using MorphRush.Flow;
+using MorphRush.Platform.Analytics;
+using MorphRush.Platform.Logging;
+
+namespace MorphRush.Bench.Soak;
+
+/// <summary>
+/// The built-in player plays many levels in one process, with mistakes. Afterwards: no error and no
+/// warning in the log, the heap after level loads flat, every level started has its finished line in the analytics file, and the save file reads
+/// back as the progress in memory.
+/// </summary>
+internal static class SoakRun
+{
+    public const int DefaultLevels = 300;
+    public const float MistakeRate = 0.1f;
+
+    /// <summary>How far the heap after the last loads may drift from the heap after the first ones.</summary>
+    public const double MemoryTolerance = 0.03;
+
+    /// <summary>One pass over the catalogue loads every level once and fills the caches.</summary>
+    private const int WarmUpLoads = 13;
+
+    private const int MaxFramesPerLevel = 20_000;
+
+    public static bool Handles(string[] args) => args is ["soak", ..];
+
+    public static int Run(string[] args)
+    {
+        int levels = DefaultLevels;
+        if (args is [_, var n] && (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out levels) || levels < 1))
+        {
+            Console.Error.WriteLine("usage: soak [LEVELS]  (LEVELS a positive whole number)");
+            return 2;
+        }
+
+        return Run(levels, Console.Out) ? 0 : 1;
+    }
+
+    /// <summary>Plays the levels and prints the findings; true when every check holds.</summary>
+    public static bool Run(int levels, TextWriter output)
+    {
+        using var session = new GameSession(MistakeRate, seed: 11);
+        var analytics = (AnalyticsLog)session.Engine.Analytics;
+        var heap = new HeapAfterLoads(WarmUpLoads);
+        int loads = session.Engine.Scenes.LoadCount;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Finished(analytics) < levels)
+        {
+            if (!session.RunUntil(() => session.Engine.Scenes.LoadCount != loads || Finished(analytics) >= levels, MaxFramesPerLevel))
+            {
+                output.WriteLine($"soak: stuck in {session.Engine.Scenes.ActiveSceneName} for {MaxFramesPerLevel} frames");
+                return false;
+            }
+
+            if (session.Engine.Scenes.LoadCount == loads) break;
+            loads = session.Engine.Scenes.LoadCount;
+            heap.Record(GC.GetTotalMemory(forceFullCollection: true));
+        }
+
+        var stats = session.Host.Stats;
+        output.WriteLine($"Soak: {levels} levels at mistake rate {MistakeRate} in {clock.Elapsed.TotalSeconds:0} s, {stats.Frames} frames, {loads} scene loads");
+        output.WriteLine($"  game loop: work {Micros(stats.WorkMicrosMean)} mean, {Micros(stats.WorkMicrosMax)} max; {stats.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B per steady-state frame over {stats.SteadyFrames} frames");
+        bool ok = CheckLog(session.Log, output);
+        ok &= heap.Report(output, MemoryTolerance);
+        ok &= CheckAnalytics(Path.Combine(session.DataDir, AnalyticsLog.FileName), levels, output);
+        ok &= CheckSaveFile(Path.Combine(session.DataDir, "player.xr"), output);
+        output.WriteLine(ok ? "  soak passed" : "  soak FAILED");
+        return ok;
+    }
+
+    private static int Finished(AnalyticsLog analytics)
+    {
+        int n = 0;
+        foreach (var r in analytics.Reports)
+            if (r.Completed is not null) n++;
+        return n;
+    }
+
+    private static bool CheckLog(PlatformLog log, TextWriter output)
+    {
+        output.WriteLine($"  log: {log.ErrorCount} errors, {log.WarningCount} warnings (expected none)");
+        foreach (var line in log.Lines)
+            if (line.Level != LogLevel.Info) output.WriteLine($"    {line}");
+        return log.ErrorCount == 0 && log.WarningCount == 0;
+    }
+
+    /// <summary>Lines alternate: each level's start, then its finish under the same number.</summary>
+    private static bool CheckAnalytics(string path, int levels, TextWriter output)
+    {
+        var lines = File.ReadAllLines(path);
+        int pairs = 0, won = 0;
+        string? problem = null;
+        for (int i = 0; i < lines.Length && problem is null; i += 2)
+        {
+            using var start = JsonDocument.Parse(lines[i]);
+            if (i + 1 >= lines.Length)
+            {
+                problem = $"line {i + 1}: level {Level(start)} started but never finished";
+                break;
+            }
+
+            using var finish = JsonDocument.Parse(lines[i + 1]);
+            if (Kind(start) != "level_started" || Kind(finish) != "level_finished" || Level(start) != Level(finish))
+                problem = $"lines {i + 1}-{i + 2}: {Kind(start)} {Level(start)} then {Kind(finish)} {Level(finish)}";
+            pairs++;
+            if (finish.RootElement.GetProperty("completed").ValueKind == JsonValueKind.True) won++;
+        }
+
+        problem ??= pairs != levels ? $"{pairs} pairs for {levels} levels" : null;
+        output.WriteLine($"  analytics: {pairs} start/finish pairs, {won} won, {pairs - won} lost{(problem is null ? "" : $"; {problem}")}");
+        return problem is null;
+    }
+
+    private static string? Kind(JsonDocument d) => d.RootElement.GetProperty("kind").GetString();
+    private static string? Level(JsonDocument d) => d.RootElement.GetProperty("level").GetString();
+
+    private static bool CheckSaveFile(string path, TextWriter output)
+    {
+        var memory = GameData.sharedInstance!.playerDataInstance;
+        GameData.PlayerData saved;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            saved = PlayerDataReader.Read(stream);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or System.Runtime.Serialization.SerializationException)
+        {
+            output.WriteLine($"  save file: unreadable: {e.Message}");
+            return false;
+        }
+
+        bool same = saved.fakeLevelNumber == memory.fakeLevelNumber && saved.realLevelIndex == memory.realLevelIndex
+            && saved.money == memory.money && saved.currentEnvironmentIndex == memory.currentEnvironmentIndex
+            && saved.levelsOrder.AsSpan().SequenceEqual(memory.levelsOrder);
+        output.WriteLine($"  save file: level {saved.fakeLevelNumber}, index {saved.realLevelIndex}, order [{string.Join(",", saved.levelsOrder)}]{(same ? ", as in memory" : ", DIFFERS from memory")}");
+        return same;
+    }
+
+    private static string Micros(double us) => $"{us.ToString("0.0", CultureInfo.InvariantCulture)} µs";
+}
