@@ -12,12 +12,11 @@ namespace MorphRush.Bench.Report;
 
 /// <summary>
 /// The real game booted headless from its first scene over a fresh data folder and played by the
-/// built-in player. Extra scenes built from level definitions can be registered and loaded.
+/// built-in player. A level scene can be rebuilt from another definition under the same name.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("morph-rush-bench-");
-    private readonly Dictionary<string, LevelDefinition> extraLevels = new();
 
     public GameSession(float mistakeRate, int seed = 1)
     {
@@ -25,7 +24,6 @@ internal sealed class GameSession : IDisposable
         Engine = new Engine(new EngineServices { Files = new DataFolder(dataDir.FullName), Log = Log, Seed = seed, InputSource = pointer });
         Player = AutoPlayer.Attach(Engine, pointer);
         Player.MistakeRate = mistakeRate;
-        Player.findLevel = name => extraLevels.TryGetValue(name, out var level) ? level : LevelScenes.Find(name);
         Host = new HeadlessHost(Engine);
         Engine.Scenes.LoadNow(GameScenes.Register(Engine));
     }
@@ -38,13 +36,15 @@ internal sealed class GameSession : IDisposable
 
     public static GameState? State => EngineObject.Alive(GameManager.sharedInstance) ? GameManager.sharedInstance!.gameState : null;
 
-    /// <summary>A scene built like a shipped level from the given definition, then changed by the extra step.</summary>
-    public void Register(LevelDefinition level, Action<Engine>? extra = null)
+    /// <summary>
+    /// Builds the level's scene from the given definition from now on, then applies the extra step.
+    /// The built-in player still follows the shipped level of that name.
+    /// </summary>
+    public void Rebuild(LevelDefinition level, int catalogueNumber, Action<Engine>? extra)
     {
-        extraLevels[level.Scene] = level;
         Engine.Scenes.Register(level.Scene, e =>
         {
-            LevelSceneBuilder.Build(e, level);
+            LevelSceneBuilder.Build(e, level, catalogueNumber);
             extra?.Invoke(e);
         });
     }

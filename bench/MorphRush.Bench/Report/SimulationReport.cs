@@ -11,6 +11,7 @@ namespace MorphRush.Bench.Report;
 internal static class SimulationReport
 {
     public const string StandardLevel = "Level04";
+    private const int StandardNumber = 4;
     private const int StandardFrames = 3000;
     private const int ScaledFrames = 600;
     private static readonly int[] RunnerCounts = [4, 40, 400];
@@ -34,14 +35,14 @@ internal static class SimulationReport
         foreach (int runners in RunnerCounts)
         {
             var (scaled, extra) = SyntheticLevels.WithRunners(level, runners);
-            var samples = Scaled(session, scaled, extra, runners == level.Opponents + 1);
+            var samples = Scaled(session, scaled, extra);
             output.WriteLine($"  {runners,5} runners,   {level.Obstacles.Count * (level.Opponents + 1),5} obstacles: {Line(samples, frameMicros)}");
         }
 
         foreach (int obstacles in ObstacleCounts)
         {
             var scaled = SyntheticLevels.WithObstacles(level, obstacles);
-            var samples = Scaled(session, scaled, null, scaled.Obstacles.Count == level.Obstacles.Count);
+            var samples = Scaled(session, scaled, null);
             output.WriteLine($"  {level.Opponents + 1,5} runners,   {scaled.Obstacles.Count * (level.Opponents + 1),5} obstacles: {Line(samples, frameMicros)}");
         }
 
@@ -49,12 +50,11 @@ internal static class SimulationReport
         return true;
     }
 
-    private static FrameSamples Scaled(GameSession session, LevelDefinition level, Action<MorphRush.Platform.Engine>? extra, bool isStandard)
+    private static FrameSamples Scaled(GameSession session, LevelDefinition level, Action<MorphRush.Platform.Engine>? extra)
     {
-        string scene = isStandard ? StandardLevel : level.Scene;
-        if (!isStandard) session.Register(level, extra);
-        RaceTiming.Measure(session, scene, RaceTiming.SettleFrames);
-        return RaceTiming.Measure(session, scene, ScaledFrames);
+        session.Rebuild(level, StandardNumber, extra);
+        RaceTiming.Measure(session, StandardLevel, RaceTiming.SettleFrames);
+        return RaceTiming.Measure(session, StandardLevel, ScaledFrames);
     }
 
     private static int CrowdMembers(GameSession session)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using MorphRush.Content.Levels;
 using MorphRush.Content.Runner;
@@ -8,7 +7,11 @@ using MorphRush.Platform.Rendering;
 
 namespace MorphRush.Bench.Report;
 
-/// <summary>Levels made in code from a shipped one: more runners on the same track, or its obstacles repeated down a longer one.</summary>
+/// <summary>
+/// Levels made in code from a shipped one: more runners on the same track, or its obstacles repeated
+/// down a longer one. They keep the shipped level's scene name, so the built-in player follows its
+/// course, which is also the start of the longer one.
+/// </summary>
 internal static class SyntheticLevels
 {
     /// <summary>
@@ -25,8 +28,7 @@ internal static class SyntheticLevels
     public static (LevelDefinition Level, Action<Engine> Extra) WithRunners(LevelDefinition level, int runners)
     {
         int extra = runners - (level.Opponents + 1);
-        var scaled = level with { Scene = $"{level.Scene} with {Count(runners)} runners" };
-        return (scaled, e =>
+        return (level, e =>
         {
             for (int i = 0; i < extra; i++)
             {
@@ -54,8 +56,6 @@ internal static class SyntheticLevels
         }
 
         float end = placed[^1].Z + (level.TrackLength - last);
-        return level with { Scene = $"{level.Scene} with {Count(obstacles)} obstacles", TrackLength = end, Obstacles = placed, Hints = [] };
+        return level with { TrackLength = end, Obstacles = placed };
     }
-
-    private static string Count(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
 }
