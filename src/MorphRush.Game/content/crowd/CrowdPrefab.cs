@@ -27,7 +27,8 @@ public static class CrowdPrefab
 
     /// <summary>
     /// A stand of rows × perRow cheering people, the front row lowest and nearest the +z edge, on a
-    /// pier that reaches well below its feet, so it stands as well in water as on ground.
+    /// pier that reaches well below its feet, so it stands as well in water as on ground. The people
+    /// rest while the camera is far away.
     /// </summary>
     public static SceneObject Stand(Engine e, Vector3 position, Quaternion rotation, int rows, int perRow)
     {
@@ -38,6 +39,8 @@ public static class CrowdPrefab
 
         var stand = e.CreateObject("Crowd stand");
         stand.Transform.SetPositionAndRotation(position, rotation);
+        var crowd = e.CreateObject("Crowd", stand.Transform);
+        stand.AddComponent<ShowWhenNear>().content = crowd;
         float width = perRow * Spacing + 0.5f;
         var random = e.Random;
         for (int row = 0; row < rows; row++)
@@ -50,7 +53,7 @@ public static class CrowdPrefab
                 float x = (i - (perRow - 1) / 2f) * Spacing + random.Range(-0.12f, 0.12f);
                 var at = new Vector3(x, top, z + random.Range(-0.12f, 0.08f));
                 float yaw = random.Range(-14f, 14f) - x * 2f;
-                Member(e, stand.Transform, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f)));
+                Member(e, crowd.Transform, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f)));
             }
         }
 

@@ -5,8 +5,9 @@ using MorphRush.Platform.Scenes;
 namespace MorphRush.Content.Crowd;
 
 /// <summary>
-/// Keeps a piece of decoration switched off while the main camera is far from it, so crowds and
-/// spawners out in the fog neither animate, spawn nor draw until the race comes near.
+/// Switches a piece of decoration off while the main camera is far from it, so crowds and spawners
+/// out in the fog neither animate, spawn nor draw until the race comes near. Without a main camera
+/// there is nothing to be far from, and the content stays as it is.
 /// </summary>
 public sealed class ShowWhenNear : Behaviour
 {

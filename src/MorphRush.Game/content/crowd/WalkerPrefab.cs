@@ -10,7 +10,8 @@ namespace MorphRush.Content.Crowd;
 /// <summary>
 /// People strolling by: a spawner that sends walkers along its +z, and the destroyer volume that
 /// removes them further on. The volume sits clear of the ground (from 0.3 up), so it takes walkers
-/// and never the floor they walk over.
+/// and never the floor they walk over. The spawner rests while the camera is far away; every
+/// walker allocates its objects as it is made, so a short path (a few walkers at a time) keeps that small.
 /// </summary>
 public static class WalkerPrefab
 {
@@ -22,8 +23,10 @@ public static class WalkerPrefab
         if (!float.IsFinite(destroyerDistance) || destroyerDistance < MinDestroyerDistance)
             throw new ArgumentOutOfRangeException(nameof(destroyerDistance), destroyerDistance, $"walkers need at least {MinDestroyerDistance} units to walk");
 
-        var root = e.CreateObject("Walker spawner");
-        root.Transform.SetPositionAndRotation(position, rotation);
+        var path = e.CreateObject("Walker path");
+        path.Transform.SetPositionAndRotation(position, rotation);
+        var root = e.CreateObject("Walker spawner", path.Transform);
+        path.AddComponent<ShowWhenNear>().content = root;
         var spawner = root.AddComponent<SPAWNER>();
         spawner.deviation = Deviation;
         spawner.characters = Templates(e);

@@ -3,6 +3,7 @@ using MorphRush.Content.Crowd;
 using MorphRush.Platform;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Input;
+using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 using MorphRush.Presentation;
 using MorphRush.Tests.Harness;
@@ -62,6 +63,32 @@ public class CrowdBehaviourTests
         Assert.True(looks.Select(l => l.tops[0].Material).Distinct().Count() > 4);
         Assert.True(looks.Select(l => l.Transform.LocalScale.Y).Distinct().Count() > 12);
         Assert.All(looks, l => Assert.Equal(CheerAnimations.CheerState, l.GetComponent<Animator>()!.CurrentStateName));
+    }
+
+    [Fact]
+    public void Stands_and_walker_paths_rest_while_the_camera_is_far_and_wake_when_it_comes_near()
+    {
+        using var w = new TestWorld();
+        Transform camera = null!;
+        w.Scene("far", e =>
+        {
+            camera = e.CreateObject("Main Camera").AddComponent<Camera>().Transform;
+            camera.Position = new Vector3(0, 8, -400);
+            CrowdPrefab.Stand(e, Vector3.Zero, Quaternion.Identity, rows: 2, perRow: 4);
+            WalkerPrefab.Spawner(e, new Vector3(10, 0, 0), Quaternion.Identity, 8);
+        });
+        w.Seconds(5);
+        var crowd = w.Engine.Find("Crowd stand")!.FindChild("Crowd")!;
+        Assert.False(crowd.ActiveSelf);
+        Assert.DoesNotContain(w.Engine.Objects, o => o.GetComponent<RootMotion>() is not null);
+
+        camera.Position = new Vector3(0, 8, -20);
+        w.Seconds(3);
+        Assert.True(crowd.ActiveSelf);
+        Assert.Contains(w.Engine.Objects, o => o.GetComponent<RootMotion>() is not null);
+        var cheering = w.Engine.Objects.Select(o => o.GetComponent<Cheer>()).OfType<Cheer>().ToList();
+        Assert.Equal(8, cheering.Count);
+        Assert.All(cheering, c => Assert.Equal(CheerAnimations.CheerState, c.anim!.CurrentStateName));
     }
 
     [Theory]
