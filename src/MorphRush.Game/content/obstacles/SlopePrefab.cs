@@ -18,6 +18,7 @@ public static class SlopePrefab
     /// <summary>Below this the runner would be off the slope before it has tilted.</summary>
     public const float MinDrop = 2f;
     public const float Width = 3.2f;
+    public const float ArchHeight = 4.2f;
 
     public static float DropOf(float requested) => requested > 0 ? MathF.Max(requested, MinDrop) : DefaultDrop;
 
@@ -30,9 +31,17 @@ public static class SlopePrefab
         Decision(e, root.Transform, spot, BodyType.belly, -4.5f);
 
         Shape(e, root.Transform, "Ramp", Meshes.Wedge(new Vector3(Width, drop, drop)), Palette.Belly, new Vector3(0, -drop / 2, drop / 2));
-        var rail = Meshes.Box(new Vector3(0.2f, 0.3f, drop * MathF.Sqrt(2) + 0.2f));
-        Shape(e, root.Transform, "Rail L", rail, Palette.Neutral, new Vector3(-Width / 2 - 0.1f, -drop / 2 + 0.15f, drop / 2), new Vector3(45, 0, 0));
-        Shape(e, root.Transform, "Rail R", rail, Palette.Neutral, new Vector3(Width / 2 + 0.1f, -drop / 2 + 0.15f, drop / 2), new Vector3(45, 0, 0));
+        // Seen from behind a ramp down hides under its own edge: rails standing proud of it and a
+        // belly-coloured arch over the edge mark the slope from afar.
+        var rail = Meshes.Box(new Vector3(0.2f, 0.9f, drop * MathF.Sqrt(2) + 0.2f));
+        var railAt = new Vector3(Width / 2 + 0.1f, -drop / 2 + 0.32f, drop / 2 - 0.32f);
+        Shape(e, root.Transform, "Rail L", rail, Palette.Neutral, railAt with { X = -railAt.X }, new Vector3(45, 0, 0));
+        Shape(e, root.Transform, "Rail R", rail, Palette.Neutral, railAt, new Vector3(45, 0, 0));
+        var post = Meshes.Box(new Vector3(0.25f, ArchHeight, 0.25f));
+        Shape(e, root.Transform, "Arch L", post, Palette.Belly, new Vector3(-Width / 2 - 0.1f, ArchHeight / 2, 0));
+        Shape(e, root.Transform, "Arch R", post, Palette.Belly, new Vector3(Width / 2 + 0.1f, ArchHeight / 2, 0));
+        Shape(e, root.Transform, "Arch beam", Meshes.Box(new Vector3(Width + 0.45f, 0.3f, 0.3f)), Palette.Belly, new Vector3(0, ArchHeight, 0));
+        Shape(e, root.Transform, "Arch ball", Meshes.Sphere(0.4f), Palette.Neutral, new Vector3(0, ArchHeight + 0.45f, 0));
 
         var slope = root.AddComponent<Slope>();
         slope.targetY = spot.Position.Y - drop;
