@@ -63,33 +63,26 @@ public static class CrowdPrefab
         return stand;
     }
 
-    /// <summary>One cheering person, a girl or a boy of any figure, who starts cheering at a slightly different pace.</summary>
-    public static Cheer Member(Engine e, Transform parent, Vector3 localPosition, Quaternion localRotation)
+    /// <summary>One cheering person, who starts cheering at a slightly different pace from the others.</summary>
+    private static void Member(Engine e, Transform parent, Vector3 localPosition, Quaternion localRotation)
     {
-        var random = e.Random;
-        bool girl = random.Range(0, 2) == 0;
-        var figure = CrowdFigure.All[random.Range(0, CrowdFigure.All.Length)];
-        var look = CrowdCharacter.Build(e, girl ? "Crowd girl" : "Crowd boy", parent, girl ? Wardrobe.Girl : Wardrobe.Boy, figure);
+        var (look, girl) = Person(e, "Crowd", parent);
         var o = look.Object;
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalRotation = localRotation;
         var animator = o.AddComponent<Animator>();
         animator.Controller = CheerAnimations.Controller;
-        animator.Speed = random.Range(0.85f, 1.2f);
+        animator.Speed = e.Random.Range(0.85f, 1.2f);
         var cheer = o.AddComponent<Cheer>();
         cheer.anim = animator;
         if (girl) cheer.girlLook = look;
         else cheer.boyLook = look;
-        return cheer;
     }
 
     /// <summary>A person holding pose 1 to 12 (any other number: a random pose), with a look of its own.</summary>
     public static poses Posed(Engine e, Vector3 position, Quaternion rotation, int pose)
     {
-        var random = e.Random;
-        bool girl = random.Range(0, 2) == 0;
-        var figure = CrowdFigure.All[random.Range(0, CrowdFigure.All.Length)];
-        var look = CrowdCharacter.Build(e, "Posed person", null, girl ? Wardrobe.Girl : Wardrobe.Boy, figure);
+        var (look, _) = Person(e, "Posed", parent: null);
         look.Transform.SetPositionAndRotation(position, rotation);
         look.Prepare();
         look.Randomize();
@@ -98,6 +91,16 @@ public static class CrowdPrefab
         var posed = look.Object.AddComponent<poses>();
         posed.pose = pose;
         return posed;
+    }
+
+    /// <summary>A girl or a boy of any figure, named after their part ("Crowd girl", "Posed boy").</summary>
+    private static (CrowdLook Look, bool Girl) Person(Engine e, string role, Transform? parent)
+    {
+        var random = e.Random;
+        bool girl = random.Range(0, 2) == 0;
+        var figure = CrowdFigure.All[random.Range(0, CrowdFigure.All.Length)];
+        var look = CrowdCharacter.Build(e, role + (girl ? " girl" : " boy"), parent, girl ? Wardrobe.Girl : Wardrobe.Boy, figure);
+        return (look, girl);
     }
 
     private static void Block(Engine e, Transform parent, string name, Vector3 position, Vector3 size, Material material)
