@@ -2,6 +2,7 @@ using System.Numerics;
 using MorphRush.Obstacles;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Scenes;
 using MorphRush.Player;
 using static MorphRush.Content.Obstacles.ObstacleKit;
 
@@ -41,7 +42,26 @@ public static class WaterPoolPrefab
         var end = Meshes.Box(new Vector3(Width, Depth + 0.15f, 0.3f));
         Shape(e, root.Transform, "Rim near", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, -0.15f));
         Shape(e, root.Transform, "Rim far", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, length + 0.15f));
+        Spray(e, root.Transform);
         return root.AddComponent<WaterPool>();
+    }
+
+    // A light, steady spray where the water meets the track, so the pool reads as water at a glance.
+    private static void Spray(Engine e, Transform parent)
+    {
+        var o = e.CreateObject("Spray", parent);
+        o.Transform.LocalPosition = new Vector3(0, -0.15f, 0.4f);
+        var spray = o.AddComponent<ParticleEffect>();
+        spray.StartColor = Color.FromHex(0xE1F5FE);
+        spray.EndColor = Color.FromHex(0x81D4FA, 0);
+        spray.BurstCount = 0;
+        spray.Rate = 15;
+        spray.Speed = 1.5f;
+        spray.Size = 0.12f;
+        spray.Lifetime = 0.6f;
+        spray.Gravity = new Vector3(0, -6, 0);
+        spray.Loop = true;
+        spray.PlayOnAwake = true;
     }
 
     public static TrackBreak Break(float requestedLength) => new(0, LengthOf(requestedLength), 0);
