@@ -45,6 +45,10 @@ public class ScreenshotTests
         w.Input.Key(KeyCode.S);
         w.Frames(3);
         Assert.False(Directory.Exists(scene.ScreenshotFolder));
+
+        // Level images leave the numbering of stored screenshots as on a fresh install.
+        scene.Capture("s");
+        Assert.True(File.Exists(Path.Combine(scene.ScreenshotFolder, $"Level04_2_{CaptureScene.Width}X{CaptureScene.Height}.png")));
     }
 
     [Fact]
