@@ -2,6 +2,7 @@ using MorphRush.Desktop.Audio;
 using MorphRush.Desktop.Capture;
 using MorphRush.Desktop.Input;
 using MorphRush.Desktop.Rendering;
+using MorphRush.Desktop.Ui;
 using MorphRush.Desktop.Window;
 using MorphRush.Platform;
 using MorphRush.Platform.Headless;
@@ -26,12 +27,12 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenCapture capture = new();
     private bool disposed;
 
-    private DesktopHost(Engine engine, DesktopOptions options, GameWindow window)
+    private DesktopHost(Engine engine, DesktopOptions options, GameWindow window, Task<FontRaster?> font)
     {
         this.engine = engine;
         this.options = options;
         this.window = window;
-        renderer = new FrameRenderer(engine.Log);
+        renderer = new FrameRenderer(engine.Log, font);
         audio = new RaylibAudio(AudioDevice.OpenInBackground(engine.Log));
         engine.InputSource = input;
         engine.Renderer = renderer;
@@ -51,16 +52,19 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
+        // Finding and rasterising the font takes about as long as opening the window: both at once.
+        var font = FontRaster.StartAsync();
         var window = GameWindow.Open(options);
         if (!Raylib.IsWindowReady())
         {
             window.Dispose();
+            font.GetAwaiter().GetResult()?.Dispose();
             error = "the window could not be opened (no OpenGL 3.3 support?); run with --headless to play without a window";
             return null;
         }
 
         error = null;
-        return new DesktopHost(engine, options, window);
+        return new DesktopHost(engine, options, window, font);
     }
 
     /// <summary>Frames per second: the command line's, else the scene's, else 60.</summary>

@@ -47,10 +47,14 @@ internal sealed class AudioDevice : IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes the device. A search still running (no device answers yet) is not waited for: the
+    /// game is ending, nothing will play on it, and quitting should not hang on it.
+    /// </summary>
     public void Dispose()
     {
         if (closed) return;
-        bool ready = Ready;
+        bool ready = opening.IsCompleted && Ready;
         closed = true;
         if (ready) Raylib.CloseAudioDevice();
     }

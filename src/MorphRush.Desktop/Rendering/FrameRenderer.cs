@@ -14,12 +14,13 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly TextFont font;
     private readonly UiPass ui;
 
-    public FrameRenderer(PlatformLog log)
+    /// <param name="fontRaster">The interface font, rasterised while the window opened.</param>
+    public FrameRenderer(PlatformLog log, Task<FontRaster?> fontRaster)
     {
         surface = new SurfaceShader(log);
         scene = new ScenePass(surface);
         overlay = new WorldOverlay(log);
-        font = TextFont.Load(log);
+        font = TextFont.Load(fontRaster, log);
         ui = new UiPass(font);
     }
 

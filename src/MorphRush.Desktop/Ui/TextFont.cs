@@ -9,8 +9,6 @@ namespace MorphRush.Desktop.Ui;
 /// </summary>
 internal sealed class TextFont : IDisposable
 {
-    public const int AtlasSize = 96;
-
     private readonly bool owned;
 
     private TextFont(Font font, bool owned)
@@ -21,43 +19,17 @@ internal sealed class TextFont : IDisposable
 
     public Font Font { get; }
 
-    public static TextFont Load(PlatformLog log)
+    /// <summary>Takes the rasterised font once it is ready (the window must be open), or falls back with one warning.</summary>
+    public static TextFont Load(Task<FontRaster?> raster, PlatformLog log)
     {
-        string? path = FontLocator.Find();
-        if (path is not null)
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                return new TextFont(font, owned: true);
-            }
-
-            Raylib.UnloadFont(font);
-        }
-
-        log.Warning(path is null
-            ? "no TrueType font found (fontconfig or system folders); text uses the built-in pixel font"
-            : $"could not load the font {path}; text uses the built-in pixel font");
+        using var prepared = raster.GetAwaiter().GetResult();
+        if (prepared is not null) return new TextFont(prepared.Upload(), owned: true);
+        log.Warning("no usable TrueType font found (fontconfig or system folders); text uses the built-in pixel font");
         return new TextFont(Raylib.GetFontDefault(), owned: false);
     }
 
     public void Dispose()
     {
         if (owned) Raylib.UnloadFont(Font);
-    }
-
-    /// <summary>Printable ASCII, Latin-1 and a few symbols the screens use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713, 0x2715]);
-        return list.ToArray();
     }
 }
