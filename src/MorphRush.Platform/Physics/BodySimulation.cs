@@ -251,12 +251,13 @@ internal sealed class BodySimulation
                 body.Orientation = rotation.ToJitter();
                 moving = true;
             }
-            else if (body.IsActive && position.Y < FallLimit)
+            else if (body.MotionType == MotionType.Dynamic && position.Y < FallLimit)
             {
-                // Debris that fell past the world would fall for ever and keep every step running.
+                // Debris that fell past the world would fall for ever and keep every step running;
+                // asleep, gravity would wake it again, so it is held static until its settings change.
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
-                body.SetActivationState(false);
+                body.MotionType = MotionType.Static;
             }
             else
             {

@@ -26,5 +26,6 @@ public class FallLimitTests
         Assert.Equal(Vector3.Zero, body.Velocity);
         w.Seconds(1);
         Assert.Equal(rested, body.Transform.Position.Y);
+        Assert.False(body.IsKinematic);
     }
 }
