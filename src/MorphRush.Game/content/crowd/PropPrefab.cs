@@ -145,7 +145,9 @@ public static class PropPrefab
         var bottom = new Vector3(0, 0.9f, 0);
         var span = top - bottom;
         var up = Vector3.Normalize(span);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, up) + new Vector3(0, 0, 1e-6f)), MathF.Acos(Math.Clamp(up.Y, -1f, 1f)));
+        // The axis is nudged off zero so that a string going straight up still has one.
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, up) + new Vector3(0, 0, 1e-6f));
+        var tilt = Quaternion.CreateFromAxisAngle(axis, MathF.Acos(Math.Clamp(up.Y, -1f, 1f)));
         var m = Matrix4x4.CreateScale(0.02f, span.Length(), 0.02f) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation((top + bottom) / 2);
         return new MeshPart(Meshes.UnitCylinder, m, Color.FromHex(0xCFD8DC));
     }
