@@ -94,7 +94,7 @@ public static class GameApp
     /// </summary>
     private static bool StartFirstScene(LaunchOptions options, Engine engine, TextWriter stderr)
     {
-        var first = GameScenes.Register(engine);
+        var first = GameScenes.Register(engine, options.Capture);
         if (options.Level is { } level && (level == first || !engine.Scenes.Exists(level)))
         {
             var levels = string.Join(", ", engine.Scenes.SceneNames.Where(n => n != first));

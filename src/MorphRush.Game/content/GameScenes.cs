@@ -8,10 +8,11 @@ public static class GameScenes
 {
     public const string FirstScene = "Splash";
 
-    public static string Register(Engine engine)
+    /// <param name="capture">Level scenes also carry the capture tools (screenshot keys, scripted cameras, pointer image).</param>
+    public static string Register(Engine engine, bool capture = false)
     {
         engine.Scenes.Register(FirstScene, Content.FirstScene.Build);
-        LevelScenes.Register(engine);
+        LevelScenes.Register(engine, capture);
         return FirstScene;
     }
 }

@@ -50,4 +50,17 @@ public class CommandLineTests
         Assert.Equal("Level05", GameManager.sharedInstance!.Engine.Scenes.ActiveSceneName);
         Assert.True(File.Exists(Path.Combine(w.DataDir, "player.xr")));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Capture_adds_the_capture_tools_to_the_level_scenes_only_when_asked(bool capture)
+    {
+        FlowFixture.ResetSingletons();
+        using var w = new TestWorld();
+        string[] args = ["--headless", "--level", "Level04", "--frames", "10", "--data-dir", w.DataDir];
+        Assert.Equal(0, GameApp.Run(capture ? [.. args, "--capture"] : args, TextWriter.Null, TextWriter.Null));
+        var engine = GameManager.sharedInstance!.Engine;
+        Assert.Equal(capture, engine.FindComponent<MorphRush.Capture.HiResScreenShots>() is not null);
+    }
 }

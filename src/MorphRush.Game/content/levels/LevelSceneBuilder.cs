@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Capture;
 using MorphRush.Content.Input;
 using MorphRush.Content.Obstacles;
 using MorphRush.Content.Runner;
@@ -23,7 +24,8 @@ public static class LevelSceneBuilder
     public const float WaterLevel = -3.2f;
 
     /// <param name="catalogueNumber">The level's place in the catalogue, from 1: the first levels teach with hints.</param>
-    public static void Build(Engine e, LevelDefinition level, int catalogueNumber)
+    /// <param name="capture">Adds the capture tools: screenshot keys, scripted cameras, the pointer image.</param>
+    public static void Build(Engine e, LevelDefinition level, int catalogueNumber, bool capture = false)
     {
         var settings = e.Rendering.Settings;
         settings.FogStart = 45;
@@ -58,8 +60,9 @@ public static class LevelSceneBuilder
         Water(e, level);
         Decoration.Build(e, level, left, right);
 
-        BuildInterface(e);
+        var screens = BuildInterface(e);
         Hints(e, level, catalogueNumber);
+        if (capture) CaptureTools.Add(e, screens.Canvas.Transform, game.player.Transform, screens.Manager.inputUI);
     }
 
     /// <summary>The hint bubbles of a teaching level, and the volumes in the user's lane that show them.</summary>
@@ -107,11 +110,12 @@ public static class LevelSceneBuilder
         renderer.Material = LevelTheme.All[0].Water;
     }
 
-    private static void BuildInterface(Engine e)
+    private static LevelUi BuildInterface(Engine e)
     {
         var screens = LevelUiPrefab.Build(e);
         screens.Canvas.Object.AddComponent<CanvasScaleOnly>().mainCanvas = screens.Canvas;
         var (surface, selector) = SelectorPrefab.Build(e, screens.InputSlot);
         screens.ConnectInput(surface.Object, selector.Object);
+        return screens;
     }
 }

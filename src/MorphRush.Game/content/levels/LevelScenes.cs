@@ -19,13 +19,14 @@ public static class LevelScenes
         return null;
     }
 
-    public static void Register(Engine engine)
+    /// <param name="capture">Every level also carries the capture tools.</param>
+    public static void Register(Engine engine, bool capture = false)
     {
         var levels = All(engine.Log);
         for (int i = 0; i < levels.Count; i++)
         {
             var (level, number) = (levels[i], i + 1);
-            engine.Scenes.Register(level.Scene, e => LevelSceneBuilder.Build(e, level, number));
+            engine.Scenes.Register(level.Scene, e => LevelSceneBuilder.Build(e, level, number, capture));
         }
     }
 }
