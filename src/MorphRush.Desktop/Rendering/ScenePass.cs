@@ -36,7 +36,7 @@ internal sealed class ScenePass : IDisposable
         {
             var r = renderers[i];
             if (r.Mesh is not { Indices.Length: > 0 } || r.Material is null) continue;
-            if (r.Material.Look == MaterialLook.Water || r.Material.Color.A < 0.999f) translucent.Add(r);
+            if (r.Material.Color.A < 0.999f) translucent.Add(r);
             else DrawOne(r, view);
         }
 
