@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
         this.engine = engine;
         this.options = options;
         this.window = window;
-        renderer = new FrameRenderer(engine.Log, font);
+        renderer = new FrameRenderer(engine.Log, font, capture);
         audio = new RaylibAudio(AudioDevice.OpenInBackground(engine.Log));
         engine.InputSource = input;
         engine.Renderer = renderer;
@@ -86,6 +86,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             engine.Screen.SetSize(window.Width, window.Height);
+            renderer.KeepNextFrame = options.ScreenshotFile is not null && done + 1 == frames;
             Stats.Measure(engine, pacer.BeginFrame());
             done++;
             if (engine.Input.KeyPressed(KeyCode.F11)) window.ToggleFullscreen();
@@ -93,7 +94,8 @@ public sealed class DesktopHost : IDisposable
             if (frames is null || done < frames) pacer.WaitForNextFrame(FrameRate, input);
         }
 
-        if (options.ScreenshotFile is { } file && !capture.SavePng(file, out var reason))
+        // Closed by the player, the last frame is already on screen: read it from there.
+        if (options.ScreenshotFile is { } file && !ScreenCapture.SavePng(renderer.KeptFrame ?? capture.ReadScreen(), file, out var reason))
             engine.Log.Error($"could not write the screenshot {file}: {reason}");
     }
 

@@ -21,15 +21,15 @@ internal sealed class ScreenCapture : IScreenReader
         }
     }
 
-    /// <summary>Writes what the window shows as a PNG file; false (with the reason) when it cannot.</summary>
-    public bool SavePng(string path, out string? error)
+    /// <summary>Writes an image as a PNG file; false (with the reason) when it cannot.</summary>
+    public static bool SavePng(PixelImage image, string path, out string? error)
     {
         error = null;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, PngEncoder.Encode(ReadScreen()));
+            File.WriteAllBytes(path, PngEncoder.Encode(image));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,6 +1,8 @@
+using MorphRush.Desktop.Capture;
 using MorphRush.Desktop.Ui;
 using MorphRush.Platform;
 using MorphRush.Platform.Logging;
+using MorphRush.Platform.Rendering;
 using Raylib_cs;
 
 namespace MorphRush.Desktop.Rendering;
@@ -13,10 +15,12 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly WorldOverlay overlay;
     private readonly TextFont font;
     private readonly UiPass ui;
+    private readonly ScreenCapture capture;
 
     /// <param name="fontRaster">The interface font, rasterised while the window opened.</param>
-    public FrameRenderer(PlatformLog log, Task<FontRaster?> fontRaster)
+    public FrameRenderer(PlatformLog log, Task<FontRaster?> fontRaster, ScreenCapture capture)
     {
+        this.capture = capture;
         surface = new SurfaceShader(log);
         scene = new ScenePass(surface);
         overlay = new WorldOverlay(log);
@@ -41,8 +45,21 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         }
 
         ui.Draw(engine, height);
+        if (KeepNextFrame)
+        {
+            // Read before presenting: what the back buffer holds after a swap is up to the driver.
+            Rlgl.DrawRenderBatchActive();
+            KeptFrame = capture.ReadScreen();
+            KeepNextFrame = false;
+        }
+
         Raylib.EndDrawing();
     }
+
+    /// <summary>Set to keep a copy of the next frame as drawn, in <see cref="KeptFrame"/>.</summary>
+    public bool KeepNextFrame { get; set; }
+
+    public PixelImage? KeptFrame { get; private set; }
 
     public void Dispose()
     {

@@ -17,8 +17,8 @@ internal sealed class ScenePass : IDisposable
 
     public ScenePass(SurfaceShader surface) => this.surface = surface;
 
-    /// <summary>Draws the renderers; extra world-space drawing runs inside the same 3D setup.</summary>
-    public void Draw(Engine engine, in ViewProjection view, float seconds, IWorldOverlay overlay)
+    /// <summary>Draws the renderers, then the shadows and particles, inside one 3D setup.</summary>
+    public void Draw(Engine engine, in ViewProjection view, float seconds, WorldOverlay overlay)
     {
         // Raylib's 3D mode saves and restores the 2D matrices; the camera's own matrices replace its defaults.
         Raylib.BeginMode3D(placeholder);

@@ -10,7 +10,7 @@ namespace MorphRush.Desktop.Rendering;
 /// particles as camera-facing billboards. The engine has no ground query, so a shadow lies at the
 /// lowest point of its renderer: right under the feet of a character.
 /// </summary>
-internal sealed class WorldOverlay : IWorldOverlay, IDisposable
+internal sealed class WorldOverlay : IDisposable
 {
     private const float ShadowAlpha = 0.38f;
     private readonly ShaderProgram disc;

@@ -40,8 +40,12 @@ internal static class WindowScene
 
         var puff = engine.CreateObject("puff");
         puff.Transform.Position = new Vector3(0, 1f, 9f);
-        puff.AddComponent<ParticleEffect>().Loop = true;
-        puff.GetComponent<ParticleEffect>()!.Play();
+        var sparks = puff.AddComponent<ParticleEffect>();
+        sparks.Loop = true;
+        sparks.PlayOnAwake = true;
+        sparks.Rate = 40;
+        sparks.StartColor = new Color(1f, 0.5f, 0f);
+        sparks.EndColor = new Color(1f, 0.9f, 0f, 0f);
 
         var canvas = engine.CreateObject("canvas");
         canvas.AddComponent<Canvas>();
