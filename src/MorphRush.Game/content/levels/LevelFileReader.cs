@@ -142,13 +142,12 @@ public static partial class LevelFileReader
         {
             ObstacleKind.Gap => ctx.Float(item, "length", 2, 5, path, fallback: 4),
             ObstacleKind.WaterPool => ctx.Float(item, "length", 4, 24, path, fallback: 10),
-            ObstacleKind.Slope => ctx.Float(item, "length", 6, 30, path, fallback: 12),
             _ => Forbidden(ctx, item, "length", path, kind),
         };
         float height = kind switch
         {
             ObstacleKind.JumpPad => ctx.Float(item, "height", 1, 6, path, fallback: 2.5f),
-            ObstacleKind.Slope => ctx.Float(item, "height", 1, 8, path, fallback: 2.5f),
+            ObstacleKind.Slope => ctx.Float(item, "height", 2, 8, path, fallback: 2.5f),
             _ => Forbidden(ctx, item, "height", path, kind),
         };
 
@@ -170,7 +169,9 @@ public static partial class LevelFileReader
     /// <summary>How far along the track an obstacle reaches past its own z.</summary>
     public static float Extent(ObstacleEntry e) => e.Kind switch
     {
-        ObstacleKind.Gap or ObstacleKind.WaterPool or ObstacleKind.Slope => e.Length,
+        ObstacleKind.Gap or ObstacleKind.WaterPool => e.Length,
+        // Slopes run at 45°: as long as they are deep.
+        ObstacleKind.Slope => e.Height,
         ObstacleKind.JumpPad => 16,
         ObstacleKind.Crossbow => 6,
         _ => 2,

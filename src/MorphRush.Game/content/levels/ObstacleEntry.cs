@@ -5,8 +5,8 @@ namespace MorphRush.Content.Levels;
 /// <summary>One obstacle of a level, placed in every lane at the same distance.</summary>
 /// <param name="Z">Distance from the start line along the track.</param>
 /// <param name="Side">Wall, thug and crossbow: the side it stands on.</param>
-/// <param name="Length">Gap, water pool and slope: how long it is along the track (0: the kind's default).</param>
-/// <param name="Height">Jump pad: height gained; slope: height lost (0: the kind's default).</param>
+/// <param name="Length">Gap and water pool: how long it is along the track.</param>
+/// <param name="Height">Jump pad: height gained; slope: height lost.</param>
 /// <param name="Form">Squeezer: the only form that fits under it.</param>
 public sealed record ObstacleEntry(ObstacleKind Kind, float Z, TrackSide Side, float Length, float Height, BodyType Form, string Place)
 {

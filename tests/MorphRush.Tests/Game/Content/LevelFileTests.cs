@@ -54,6 +54,7 @@ public class LevelFileTests
     [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"door\",\"z\":40,\"side\":\"left\"}]}", "obstacles[0].side", "a door has no side")]
     [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"door\",\"z\":190}]}", "obstacles[0].z", "outside 15..180")]
     [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"slope\",\"z\":40,\"height\":5}]}", "obstacles[0].height", "would reach height -5")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"slope\",\"z\":40,\"length\":12}]}", "obstacles[0].length", "a slope takes no length")]
     [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"speed\":3,\"obstacles\":[{\"kind\":\"door\",\"z\":40}]}", "(speed)", "unknown key")]
     public void A_broken_file_is_refused_naming_the_file_the_place_and_the_fault(string json, string place, string what)
     {
