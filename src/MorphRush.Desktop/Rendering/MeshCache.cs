@@ -4,28 +4,51 @@ using GameMesh = MorphRush.Platform.Rendering.Mesh;
 
 namespace MorphRush.Desktop.Rendering;
 
-/// <summary>Uploads each game mesh to the GPU once, keeps it by reference and unloads them all at the end.</summary>
+/// <summary>
+/// Uploads each game mesh to the GPU once and keeps it by reference. Meshes nothing has drawn for
+/// a while (those of earlier levels) are unloaded, so a long session does not pile them up; the
+/// rest are unloaded at the end.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
     // Raylib indexes with 16 bits; bigger meshes are drawn as plain triangle lists.
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
+    private const int UnusedFramesBeforeUnload = 600;
 
-    private readonly Dictionary<GameMesh, Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameMesh> stale = new();
+    private int frame;
 
     public Mesh Get(GameMesh mesh)
     {
-        if (!uploaded.TryGetValue(mesh, out var gpu))
+        if (!uploaded.TryGetValue(mesh, out var entry))
         {
-            gpu = Upload(mesh);
-            uploaded.Add(mesh, gpu);
+            entry = new Entry(Upload(mesh));
+            uploaded.Add(mesh, entry);
         }
 
-        return gpu;
+        entry.LastDrawn = frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Once a frame, after drawing.</summary>
+    public void EndFrame()
+    {
+        if (++frame % UnusedFramesBeforeUnload != 0) return;
+        foreach (var (mesh, entry) in uploaded)
+            if (frame - entry.LastDrawn >= UnusedFramesBeforeUnload) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            Raylib.UnloadMesh(uploaded[mesh].Gpu);
+            uploaded.Remove(mesh);
+        }
+
+        stale.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var gpu in uploaded.Values) Raylib.UnloadMesh(gpu);
+        foreach (var entry in uploaded.Values) Raylib.UnloadMesh(entry.Gpu);
         uploaded.Clear();
     }
 
@@ -64,5 +87,11 @@ internal sealed class MeshCache : IDisposable
 
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
+    }
+
+    private sealed class Entry(Mesh gpu)
+    {
+        public Mesh Gpu { get; } = gpu;
+        public int LastDrawn { get; set; }
     }
 }

@@ -48,6 +48,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        meshes.EndFrame();
     }
 
     private void DrawOne(MeshRenderer r, in ViewProjection view)
