@@ -12,6 +12,9 @@ internal sealed class FrameSamples
     public FrameSamples(int capacity) => micros = new double[capacity];
 
     public int Count { get; private set; }
+
+    /// <summary>Frames that allocated anything at all: events such as a morph, a spawn or the finish.</summary>
+    public int AllocatingFrames { get; private set; }
     public bool Full => Count == micros.Length;
     public double MeanMicros
     {
@@ -32,7 +35,9 @@ internal sealed class FrameSamples
         long start = Stopwatch.GetTimestamp();
         engine.Tick(delta);
         long ticks = Stopwatch.GetTimestamp() - start;
-        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        allocated += frameBytes;
+        if (frameBytes > 0) AllocatingFrames++;
         micros[Count++] = ticks * 1_000_000.0 / Stopwatch.Frequency;
     }
 

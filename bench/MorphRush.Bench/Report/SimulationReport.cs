@@ -28,7 +28,7 @@ internal static class SimulationReport
         output.WriteLine($"Simulation of {StandardLevel}: {level.Opponents + 1} runners, {level.Obstacles.Count} obstacles of every kind in each lane, {CrowdMembers(session)} crowd members; {standard.Count} race frames at {1e6 / frameMicros:0} fps");
         output.WriteLine($"  mean {Micros(standard.MeanMicros)} = {Share(standard.MeanMicros, frameMicros)} of the {frameMicros / 1000:0.0} ms frame (goal < 1 %)");
         output.WriteLine($"  p99  {Micros(standard.PercentileMicros(0.99))} = {Share(standard.PercentileMicros(0.99), frameMicros)}");
-        output.WriteLine($"  allocated per race frame: {standard.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B (goal 0)");
+        output.WriteLine($"  allocated per race frame: {standard.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B (goal 0); {standard.AllocatingFrames} of {standard.Count} frames allocate anything");
 
         if (!scaling) return true;
         output.WriteLine($"Growth with runners and obstacles ({ScaledFrames} race frames each; mean and p99 per frame):");
