@@ -13,6 +13,12 @@ internal static class SimulationReport
     public const string StandardLevel = "Level04";
     private const int StandardNumber = 4;
     private const int StandardFrames = 3000;
+
+    /// <summary>
+    /// About six races. Every scene load brings methods to compile, which keeps postponing the
+    /// JIT's second tier; a race frame costs several times its final figure until then.
+    /// </summary>
+    private const int WarmUpFrames = 8000;
     private const int ScaledFrames = 600;
     private static readonly int[] RunnerCounts = [4, 40, 400];
     private static readonly int[] ObstacleCounts = [40, 400, 4000];
@@ -21,13 +27,15 @@ internal static class SimulationReport
     {
         using var session = new GameSession(mistakeRate: 0.05f);
         var level = LevelScenes.Find(StandardLevel) ?? throw new InvalidOperationException($"{StandardLevel} is not a shipped level");
-        RaceTiming.Measure(session, StandardLevel, ScaledFrames); // warm-up: tiered JIT settles
+        var cold = RaceTiming.Measure(session, StandardLevel, ScaledFrames);
+        RaceTiming.Measure(session, StandardLevel, WarmUpFrames);
         var standard = RaceTiming.Measure(session, StandardLevel, StandardFrames);
         double frameMicros = session.Host.FrameDelta * 1e6;
 
-        output.WriteLine($"Simulation of {StandardLevel}: {level.Opponents + 1} runners, {level.Obstacles.Count} obstacles of every kind in each lane, {CrowdMembers(session)} crowd members; {standard.Count} race frames at {1e6 / frameMicros:0} fps");
+        output.WriteLine($"Simulation of {StandardLevel}: {level.Opponents + 1} runners, {level.Obstacles.Count} obstacles of every kind in each lane, {CrowdMembers(session)} crowd members; {standard.Count} race frames at {1e6 / frameMicros:0} fps after {WarmUpFrames} frames of warm-up");
         output.WriteLine($"  mean {Micros(standard.MeanMicros)} = {Share(standard.MeanMicros, frameMicros)} of the {frameMicros / 1000:0.0} ms frame (goal < 1 %)");
         output.WriteLine($"  p99  {Micros(standard.PercentileMicros(0.99))} = {Share(standard.PercentileMicros(0.99), frameMicros)}");
+        output.WriteLine($"  (the first {cold.Count} race frames after start-up, while the JIT still tiers up: mean {Micros(cold.MeanMicros)} = {Share(cold.MeanMicros, frameMicros)})");
         output.WriteLine($"  allocated per race frame: {standard.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B (goal 0); {standard.AllocatingFrames} of {standard.Count} frames allocate anything");
 
         if (!scaling) return true;

@@ -81,7 +81,7 @@ internal static class SoakRun
 
     private static bool CheckLog(PlatformLog log, TextWriter output)
     {
-        output.WriteLine($"  log: {log.ErrorCount} errors, {log.WarningCount} warnings (expected none)");
+        output.WriteLine($"  log: {log.ErrorCount} errors, {log.WarningCount} warnings (expected none); {log.Lines.Count} lines retained");
         foreach (var line in log.Lines)
             if (line.Level != LogLevel.Info) output.WriteLine($"    {line}");
         return log.ErrorCount == 0 && log.WarningCount == 0;
