@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
+using MorphRush.Flow;
+using MorphRush.Platform.Scenes;
+using MorphRush.Ui;
 
 namespace MorphRush.Bench.Report;
 
@@ -20,7 +24,18 @@ internal static class WindowReport
             ok &= RunChild(mode, output);
         }
 
+        output.WriteLine($"  (the launch run ends at the first drawn frame, the splash; {MainMenuDelay()})");
         return ok;
+    }
+
+    /// <summary>How long after the first frame the main menu takes input, counted on the headless clock.</summary>
+    private static string MainMenuDelay()
+    {
+        using var session = new GameSession(mistakeRate: 0);
+        if (!session.RunUntil(static () => GameSession.State == GameState.MainMenu && EngineObject.Alive(UIManager.sharedInstance) && UIManager.sharedInstance!.mainMenu.ActiveInHierarchy, 2000))
+            return "the main menu never came up headless";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"the main menu takes input {session.Engine.Time.FrameCount} frames = {session.Engine.Time.UnscaledTime:0.00} s of game time later, most of it the splash's loading bar");
     }
 
     private static bool RunChild(string mode, TextWriter output)
