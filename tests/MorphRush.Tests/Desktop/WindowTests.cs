@@ -23,6 +23,8 @@ public class WindowTests
                 for (int retry = 0; retry < 2 && code == 139 && !File.Exists(png); retry++)
                     (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [WindowSceneProgram.Verb, png, probeFile, "20"], environment);
                 Assert.True(code == 0, $"the window scene exited with {code}: {stderr}");
+                // Without a sound card: the game's one warning, and none of the sound libraries' own chatter.
+                Assert.True(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, stderr);
             }
 
             var image = PngReader.Read(File.ReadAllBytes(png));
