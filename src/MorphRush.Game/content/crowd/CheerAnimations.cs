@@ -1,6 +1,6 @@
 using System.Numerics;
 using MorphRush.Platform.Animation;
-using static MorphRush.Content.Crowd.CrowdBones;
+using static MorphRush.Content.FigureBones;
 
 namespace MorphRush.Content.Crowd;
 

@@ -3,7 +3,7 @@ using MorphRush.Platform;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
-using static MorphRush.Content.Crowd.CrowdBones;
+using static MorphRush.Content.FigureBones;
 
 namespace MorphRush.Content.Crowd;
 

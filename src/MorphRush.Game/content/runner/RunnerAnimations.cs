@@ -1,7 +1,7 @@
 using System.Numerics;
 using MorphRush.Platform.Animation;
 using MorphRush.Player;
-using static MorphRush.Content.Runner.RunnerBones;
+using static MorphRush.Content.FigureBones;
 
 namespace MorphRush.Content.Runner;
 

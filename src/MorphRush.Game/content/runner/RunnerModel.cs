@@ -4,7 +4,7 @@ using MorphRush.Platform.Animation;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 using MorphRush.Player;
-using static MorphRush.Content.Runner.RunnerBones;
+using static MorphRush.Content.FigureBones;
 
 namespace MorphRush.Content.Runner;
 

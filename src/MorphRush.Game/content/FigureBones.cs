@@ -1,9 +1,12 @@
-namespace MorphRush.Content.Crowd;
+namespace MorphRush.Content;
 
-/// <summary>Joint names of the crowd characters' rig; their clips turn and move these.</summary>
-public static class CrowdBones
+/// <summary>
+/// Joint names of the people's rig — the runners' six form models and the crowd alike; clips turn
+/// and move these.
+/// </summary>
+public static class FigureBones
 {
-    // The whole figure, pivoting at the feet: hops and bounces move it.
+    // The whole figure, pivoting at the feet: jumps, falls, hops and floats move it.
     public const string Body = "body";
     public const string Hips = "hips";
     public const string Torso = "torso";
