@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace MorphRush.Tests.Desktop;
 
@@ -50,12 +51,19 @@ internal sealed class DisplaySession : IDisposable
         if (server is not null) Stop(server);
     }
 
+    /// <summary>Asks the server to quit, so it removes its socket and lock file; kills it if it will not.</summary>
     private static void Stop(Process process)
     {
-        if (!process.HasExited) process.Kill();
+        if (!process.HasExited) _ = kill(process.Id, SignalTerminate);
+        if (!process.WaitForExit(5000)) process.Kill();
         process.WaitForExit(5000);
         process.Dispose();
     }
+
+    private const int SignalTerminate = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static string? FindXvfb()
     {
