@@ -1,0 +1,7 @@
+namespace MorphRush.Platform.Ui;
+
+/// <summary>A component on an interface element that wants this pointer event; the event system finds it.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData e);
+}
