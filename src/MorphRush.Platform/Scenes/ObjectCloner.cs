@@ -11,8 +11,10 @@ internal static class ObjectCloner
 
     public static SceneObject Clone(Engine engine, SceneObject source, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<Component>();
+        // Sized up front: growing the map step by step costs more than the copies themselves.
+        var (objects, components) = Count(source);
+        var map = new Dictionary<object, object>(2 * objects + components, ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>(components);
         var root = CloneTree(engine, source, parent, map, copies);
         foreach (var c in copies) Remap(c, map);
         return root;
@@ -42,6 +44,19 @@ internal static class ObjectCloner
         for (int i = 0; i < source.Transform.ChildCount; i++)
             CloneTree(engine, source.Transform.GetChild(i).Object, copy.Transform, map, copies);
         return copy;
+    }
+
+    private static (int Objects, int Components) Count(SceneObject o)
+    {
+        int objects = 1, components = o.components.Count;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var (childObjects, childComponents) = Count(o.Transform.GetChild(i).Object);
+            objects += childObjects;
+            components += childComponents;
+        }
+
+        return (objects, components);
     }
 
     private static void Remap(Component copy, Dictionary<object, object> map)
