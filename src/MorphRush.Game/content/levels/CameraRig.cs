@@ -22,13 +22,18 @@ internal static class CameraRig
 
         game.normalCam = Virtual(e, "CM normal", follow: new Vector3(centreX, 12.5f, -16f), look: new Vector3(centreX, 0f, 9f), blend: 0.6f, damping: 6);
         game.slopeCam = Virtual(e, "CM slope", follow: new Vector3(centreX + 3f, 14f, -16f), look: new Vector3(centreX, -1.5f, 10f), blend: 0.8f, damping: 5);
-        game.endCam = Virtual(e, "CM end", follow: new Vector3(1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
-        game.endCamEnemy = Virtual(e, "CM end enemy", follow: new Vector3(-1.8f, 2.6f, 5.5f), look: new Vector3(0, 1.3f, 0), blend: 1.2f, damping: 3);
+        // The end views stand well in front of the runner and high enough to see over a door it stopped
+        // at; they look above it, so the whole runner shows under the end screen's card with the track behind.
+        game.endCam = Virtual(e, "CM end", follow: EndView, look: EndLook, blend: 1.2f, damping: 3);
+        game.endCamEnemy = Virtual(e, "CM end enemy", follow: EndView with { X = -EndView.X }, look: EndLook, blend: 1.2f, damping: 3);
         game.freezeCam = Virtual(e, "CM freeze", follow: default, look: default, blend: 0, damping: 0);
         foreach (var cam in new[] { game.normalCam, game.slopeCam, game.endCam, game.endCamEnemy, game.freezeCam })
             cam.Object.SetActive(false);
         game.normalCam.Object.SetActive(true);
     }
+
+    private static readonly Vector3 EndView = new(1.8f, 5.5f, 12f);
+    private static readonly Vector3 EndLook = new(0, 5.3f, -4f);
 
     private static VirtualCamera Virtual(Engine e, string name, Vector3 follow, Vector3 look, float blend, float damping)
     {

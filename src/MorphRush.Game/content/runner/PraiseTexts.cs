@@ -2,18 +2,25 @@ using System.Numerics;
 using MorphRush.Platform;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
+using MorphRush.Ui;
 
 namespace MorphRush.Content.Runner;
 
-/// <summary>The user's praise texts: big words over the runner, on a canvas of their own, hidden until shown.</summary>
+/// <summary>
+/// The user's praise texts: big words over the runner, on a canvas of their own, hidden until shown.
+/// The canvas sorts under the level's screens, so a win or lose screen dims a word still up.
+/// </summary>
 public static class PraiseTexts
 {
     private static readonly string[] Words = ["Cool!", "Great!", "Awesome!", "Perfect!", "Amazing!"];
 
+    // A second word shown while one is up goes under it, a third above.
+    private static readonly float[] Spots = [0, -190, 190];
+
     public static List<SceneObject> Build(Engine engine, Transform parent)
     {
         var canvasObject = engine.CreateObject("Praise Canvas", parent);
-        canvasObject.AddComponent<Canvas>().SortOrder = 5;
+        canvasObject.AddComponent<Canvas>().SortOrder = -1;
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         var texts = new List<SceneObject>(Words.Length);
         foreach (var word in Words)
@@ -26,6 +33,9 @@ public static class PraiseTexts
             label.Shadow = true;
             label.AnchorMin = label.AnchorMax = new Vector2(0.5f, 0.7f);
             label.Size = new Vector2(900, 170);
+            var spot = text.AddComponent<PraiseSpot>();
+            spot.heights = Spots;
+            spot.element = label;
             text.SetActive(false);
             texts.Add(text);
         }

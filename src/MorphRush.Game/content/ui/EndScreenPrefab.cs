@@ -35,7 +35,8 @@ internal static class EndScreenPrefab
         // The backdrop takes the pointer, so nothing under the screen can be pressed.
         backdrop.Color = Dim;
 
-        var card = UiKit.Image(e, "Card", screen.Transform, UiSprites.Card, Color.White, UiKit.Centre, new Vector2(860, 940), new Vector2(0, 60));
+        // The card sits high, so the end camera shows the runner under it.
+        var card = UiKit.Image(e, "Card", screen.Transform, UiSprites.Card, Color.White, UiKit.Centre, new Vector2(860, 940), new Vector2(0, 180));
         var c = card.Transform;
         UiKit.Image(e, "Emblem", c, style.Emblem, Color.White, UiKit.Top, new Vector2(300, 300), new Vector2(0, 150));
         var title = UiKit.Label(e, "Title", c, style.Title, 128, style.TitleColor, UiKit.Top, new Vector2(820, 160), new Vector2(0, -190));
