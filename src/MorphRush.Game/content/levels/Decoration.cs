@@ -72,9 +72,6 @@ internal static class Decoration
         bank.Transform.LocalScale = new Vector3(BankWidth, 3f, length);
         var renderer = bank.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.UnitBox;
-        var ground = bank.AddComponent<Ground>();
-        (ground.mat1, ground.mat2, ground.mat3) = (LevelTheme.All[0].Ground, LevelTheme.All[1].Ground, LevelTheme.All[2].Ground);
-        ground.myRenderer = renderer;
-        renderer.Material = ground.mat1;
+        ThemePaint.Add(renderer, static t => t.Ground);
     }
 }

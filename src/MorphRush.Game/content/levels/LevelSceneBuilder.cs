@@ -30,6 +30,8 @@ public static class LevelSceneBuilder
         var settings = e.Rendering.Settings;
         settings.FogStart = 45;
         settings.FogEnd = 190;
+        // Low behind the view, so the faces the runners meet are lit and show their form colours.
+        settings.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.9f, 0.7f));
 
         var game = e.CreateObject("GameManager").AddComponent<GameManager>();
         game.customEnvironemnt = level.Theme;

@@ -17,17 +17,15 @@ internal static class TrackBuilder
     public const float RunOut = 90;
     private const float FloorDepth = 0.6f;
 
-    private static readonly Material LightFloor = new("track light", MaterialLook.Lit, Color.FromHex(0xC9D6E3)) { Gloss = 0.3f };
-    private static readonly Material DarkFloor = new("track dark", MaterialLook.Lit, Color.FromHex(0xAFC0D2)) { Gloss = 0.3f };
     private static readonly Material Line = new("track line", MaterialLook.Lit, Color.FromHex(0xFFFFFF)) { Gloss = 0.3f };
-    private static readonly Material Curb = new("track curb", MaterialLook.Lit, Color.FromHex(0xFF7A45)) { Gloss = 0.4f };
+    private static readonly Material Curb = new("track curb", MaterialLook.Lit, Color.FromHex(0x3E4C63)) { Gloss = 0.4f };
     private static readonly Material Pillar = new("track pillar", MaterialLook.Lit, Color.FromHex(0xE8EDF2)) { Gloss = 0.2f };
 
     /// <summary>Builds the lane and returns the track height at the finish line.</summary>
     public static float BuildLane(Engine e, Transform parent, LevelDefinition level, int lane, int lanes)
     {
         float x = LaneLayout.X(lane);
-        var material = lane % 2 == 0 ? LightFloor : DarkFloor;
+        Func<LevelTheme, Material> floor = lane % 2 == 0 ? static t => t.LaneLight : static t => t.LaneDark;
         var (left, right) = LaneLayout.Edges(lanes);
         var trim = Math.Abs(x - LaneLayout.LaneSpacing / 2 - left) < 0.01f ? -1 : Math.Abs(x + LaneLayout.LaneSpacing / 2 - right) < 0.01f ? 1 : 0;
         float z = StartZ, height = 0;
@@ -37,18 +35,18 @@ internal static class TrackBuilder
             ObstaclePrefabs.Build(e, entry, spot);
             var cut = ObstaclePrefabs.Break(entry);
             if (cut == TrackBreak.None) continue;
-            Floor(e, parent, material, x, height, z, entry.Z + cut.From, trim);
+            Floor(e, parent, floor, x, height, z, entry.Z + cut.From, trim);
             z = entry.Z + cut.To;
             height += cut.Rise;
         }
 
         // Every obstacle ends before the finish area, so this is also the height at the finish line.
-        Floor(e, parent, material, x, height, z, level.TrackLength + RunOut, trim);
+        Floor(e, parent, floor, x, height, z, level.TrackLength + RunOut, trim);
         return height;
     }
 
     /// <param name="trim">−1 or 1 on the outermost lanes: that side gets a curb; pillars stand under both.</param>
-    private static void Floor(Engine e, Transform parent, Material material, float x, float height, float fromZ, float toZ, int trim)
+    private static void Floor(Engine e, Transform parent, Func<LevelTheme, Material> floor, float x, float height, float fromZ, float toZ, int trim)
     {
         if (toZ - fromZ < 0.05f) return;
         float length = toZ - fromZ;
@@ -60,7 +58,9 @@ internal static class TrackBuilder
         var look = e.CreateObject("Floor look", o.Transform);
         look.Transform.LocalPosition = new Vector3(0, -FloorDepth / 2, 0);
         look.Transform.LocalScale = solid.Size;
-        Paint(look, material);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.UnitBox;
+        ThemePaint.Add(renderer, floor);
 
         // A white line down the right edge of every lane; a curb on the outer edges.
         var line = e.CreateObject("Lane line", o.Transform);
