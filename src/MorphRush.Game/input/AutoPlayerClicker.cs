@@ -16,7 +16,7 @@ internal sealed class AutoPlayerClicker
     /// <summary>Time to wait for a click to take effect before pressing again.</summary>
     public const float RetrySeconds = 1.5f;
 
-    /// <summary>A main button spans at least this share of the screen's width.</summary>
+    /// <summary>A main button spans at least this share of the screen's shorter side (a landscape window scales the screens by its height).</summary>
     public const float MainButtonWidth = 0.3f;
 
     private readonly List<UiButton> buttons = new();
@@ -52,7 +52,8 @@ internal sealed class AutoPlayerClicker
         shown.GetComponentsInChildren(buttons);
         UiElement? best = null;
         float bestArea = 0;
-        float minWidth = shown.Engine.Screen.Width * MainButtonWidth;
+        var screenSize = shown.Engine.Screen;
+        float minWidth = Math.Min(screenSize.Width, screenSize.Height) * MainButtonWidth;
         foreach (var b in buttons)
         {
             var element = b.GetComponent<UiElement>();

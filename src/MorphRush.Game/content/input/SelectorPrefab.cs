@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Content.Ui;
 using MorphRush.Input;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
@@ -17,6 +18,7 @@ public static class SelectorPrefab
     public const float ImageSize = 190f;
     public const float Spacing = 16f;
     public const float BottomMargin = 70f;
+    private const float TrayPadding = 14f;
 
     // Screen order, left to right: each arm at its own side.
     public static readonly BodyType[] Order = [BodyType.lArm, BodyType.head, BodyType.belly, BodyType.legs, BodyType.rArm];
@@ -35,6 +37,11 @@ public static class SelectorPrefab
         selector.activationColor = Color.White;
         selector.deactivationColor = new Color(0.85f, 0.85f, 0.85f, 0.6f);
         selector.disabledColor = new Color(0.4f, 0.4f, 0.4f, 0.45f);
+
+        // A dark tray under the see-through images, so what passes behind them (a fallen door, a pool) never muddies their colours.
+        float trayWidth = Order.Length * (ImageSize + Spacing) + 2 * TrayPadding;
+        UiKit.Image(engine, "Tray", bar.Transform, UiSprites.Chip, Color.White.WithAlpha(0.5f), UiKit.Bottom,
+            new Vector2(trayWidth, ImageSize + 2 * TrayPadding), new Vector2(0, BottomMargin - TrayPadding));
 
         for (int i = 0; i < Order.Length; i++)
         {

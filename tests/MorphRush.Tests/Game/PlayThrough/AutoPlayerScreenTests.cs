@@ -27,6 +27,17 @@ public class AutoPlayerScreenTests
         Assert.Single(run.Reports);
     }
 
+    [Fact]
+    public void In_a_landscape_window_start_is_pressed_too()
+    {
+        using var run = new AutoplayRun(mistakeRate: 0);
+        run.World.Engine.Screen.SetSize(1280, 720);
+        run.World.Until(() => GameManager.sharedInstance is not null && UIManager.sharedInstance!.mainMenu.ActiveInHierarchy);
+        run.World.Seconds(AutoPlayerClicker.SettleSeconds + 0.2f);
+        Assert.Equal(GameState.InGame, GameManager.sharedInstance!.gameState);
+        Assert.Equal((1, 1), Switches(run));
+    }
+
     private static (int Audio, int Haptics) Switches(AutoplayRun run) =>
         (run.World.Engine.Settings.GetInt("AUDIO_STATUS", 1), run.World.Engine.Settings.GetInt("HAPTIC_STATUS", 1));
 
