@@ -22,7 +22,7 @@ internal static class CameraRig
 
         game.normalCam = Virtual(e, "CM normal", follow: new Vector3(centreX, 12.5f, -16f), look: new Vector3(centreX, 0f, 9f), blend: 0.6f, damping: 6);
         game.slopeCam = Virtual(e, "CM slope", follow: new Vector3(centreX + 3f, 14f, -16f), look: new Vector3(centreX, -1.5f, 10f), blend: 0.8f, damping: 5);
-        // The end views stand well in front of the runner and high enough to see over a door it stopped
+        // The end views stand in front of the runner and high, looking down over the obstacle it may have stopped
         // at; they look above it, so the whole runner shows under the end screen's card with the track behind.
         game.endCam = Virtual(e, "CM end", follow: EndView, look: EndLook, blend: 1.2f, damping: 3);
         game.endCamEnemy = Virtual(e, "CM end enemy", follow: EndView with { X = -EndView.X }, look: EndLook, blend: 1.2f, damping: 3);
@@ -32,8 +32,8 @@ internal static class CameraRig
         game.normalCam.Object.SetActive(true);
     }
 
-    private static readonly Vector3 EndView = new(1.8f, 5.5f, 12f);
-    private static readonly Vector3 EndLook = new(0, 5.3f, -4f);
+    private static readonly Vector3 EndView = new(1.8f, 8.5f, 10f);
+    private static readonly Vector3 EndLook = new(0, 3.2f, -6f);
 
     private static VirtualCamera Virtual(Engine e, string name, Vector3 follow, Vector3 look, float blend, float damping)
     {
