@@ -15,7 +15,8 @@ internal static class Decoration
 {
     public const float BankHeight = -0.9f;
     private const float BankGap = 7f;
-    private const float BankWidth = 70f;
+    // Wide enough that a landscape view never sees past the banks to the end of the water.
+    private const float BankWidth = 160f;
     private const float WalkLength = 36f;
 
     public static void Build(Engine e, LevelDefinition level, float left, float right)
