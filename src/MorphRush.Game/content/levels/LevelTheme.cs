@@ -9,7 +9,7 @@ public sealed record LevelTheme(string Name, Material Sky, Color Fog, Material W
     public static readonly LevelTheme[] All =
     [
         Make("day", sky: (0x3FA9F5, 0xDDF3FF), fog: 0xCFEAFB, water: (0x4FC3F7, 0x0277BD), ground: 0x8BC34A, lanes: (0xA9B4C6, 0x97A3B8), sun: 0xCCC7BD, ambient: 0x6B7385),
-        Make("dusk", sky: (0xF57C52, 0xFFE3B8), fog: 0xFBD3B6, water: (0x4DB6AC, 0x1F5F63), ground: 0xD9A86C, lanes: (0x9AA0B0, 0x8B92A3), sun: 0xE0A878, ambient: 0x7A6068),
+        Make("dusk", sky: (0xF57C52, 0xFFE3B8), fog: 0xFBD3B6, water: (0x4DB6AC, 0x1F5F63), ground: 0xD9A86C, lanes: (0xAEB6CC, 0x9EA7BF), sun: 0xE0A878, ambient: 0x7A6068),
         Make("night", sky: (0x141B4D, 0x4B5AA8), fog: 0x2F3A78, water: (0x3F5BB5, 0x101A45), ground: 0x3E6B5A, lanes: (0x7E8596, 0x717889), sun: 0xB4BCDC, ambient: 0x505A84),
     ];
 
