@@ -1,16 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using MorphRush.Desktop;
-using MorphRush.Platform;
-using MorphRush.Platform.Rendering;
-using MorphRush.Platform.Storage;
 using Raylib_cs;
 
 namespace MorphRush.Bench.Desktop;
 
 /// <summary>
 /// Window measurements, run on a display (e.g. under xvfb-run):
-/// --frame-budget [--cpu]: a drawn frame of a race-like scene against a frame that only clears the screen;
+/// --frame-budget [WxH] [--cpu]: a drawn frame of a real race against a frame that only clears the same window;
 /// --launch: launch to first drawn frame of the game against an empty raylib program;
 /// --empty-window: that empty program (opens a window, draws one cleared frame, exits).
 /// </summary>
@@ -32,58 +28,18 @@ public static class WindowBenchmarks
 
     private static int Dispatch(string[] args) => args[0] switch
     {
-        "--frame-budget" => FrameBudget(),
+        "--frame-budget" => FrameBudget(args),
         "--launch" => Launch(),
         _ => EmptyWindow(),
     };
 
-    private static int FrameBudget()
+    /// <summary>The window size after --frame-budget (WxH), 540x960 when none is given.</summary>
+    private static int FrameBudget(string[] args)
     {
-        var data = Directory.CreateTempSubdirectory("morph-rush-bench-");
-        var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName) });
-        using (var host = DesktopHost.TryOpen(engine, new DesktopOptions(), out var error))
-        {
-            if (host is null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-
-            engine.Scenes.Register("race", static e => RaceScene.Build(e));
-            engine.Scenes.LoadNow("race");
-            var renderer = engine.Renderer;
-            void Drawn() => engine.Tick(1f / 60f);
-            void LogicOnly()
-            {
-                engine.Renderer = null;
-                engine.Tick(1f / 60f);
-                engine.Renderer = renderer;
-            }
-
-            var (drawn, cleared, allocated) = Compare(Drawn, ClearOnly);
-            var (logicOnly, _, _) = Compare(LogicOnly, ClearOnly);
-
-            Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {engine.Rendering.Renderers.Count} renderers; median of {Rounds} alternating blocks of {BlockFrames} frames; {(cpuTime ? "processor" : "wall-clock")} time");
-            Console.WriteLine($"drawn frame (engine tick + drawing): {Ms(drawn)} ms");
-            Console.WriteLine($"engine tick without drawing:         {Ms(logicOnly)} ms");
-            Console.WriteLine($"frame that only clears the screen:   {Ms(cleared)} ms");
-            Console.WriteLine($"ratio drawn / cleared:               {(drawn / cleared).ToString("0.00", CultureInfo.InvariantCulture)} (goal <= 2)");
-            Console.WriteLine($"allocated per drawn frame:           {allocated:0.#} bytes");
-            Drawn();
-            string shot = Path.Combine(Path.GetTempPath(), "morph-rush-frame-budget.png");
-            File.WriteAllBytes(shot, PngEncoder.Encode(engine.Rendering.ReadScreen(engine.Screen.Width, engine.Screen.Height)));
-            Console.WriteLine($"the drawn frame: {shot}");
-        }
-
-        data.Delete(recursive: true);
-        return 0;
-    }
-
-    private static void ClearOnly()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        Raylib.EndDrawing();
+        int width = 540, height = 960;
+        if (args.Length > 1 && args[1].Split('x') is [var w, var h] && int.TryParse(w, out var pw) && int.TryParse(h, out var ph))
+            (width, height) = (pw, ph);
+        return RaceFrameBenchmark.Run(width, height, Compare);
     }
 
     /// <summary>
@@ -142,7 +98,8 @@ public static class WindowBenchmarks
         Console.WriteLine($"launch to first drawn frame and exit, median of {runs}:");
         Console.WriteLine($"empty raylib program: {empty * 1000:0} ms");
         Console.WriteLine($"morph-rush:           {full * 1000:0} ms");
-        Console.WriteLine($"ratio:                {(full / empty).ToString("0.00", CultureInfo.InvariantCulture)} (goal < 2)");
+        double ratio = full / empty;
+        Console.WriteLine($"ratio:                {ratio.ToString("0.00", CultureInfo.InvariantCulture)} (budget <= 1.5) {RaceFrameBenchmark.Mark(ratio <= 1.5)}");
         return 0;
     }
 
@@ -170,10 +127,8 @@ public static class WindowBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(540, 960, "empty");
-        ClearOnly();
+        RaceFrameBenchmark.ClearOnly();
         Raylib.CloseWindow();
         return 0;
     }
-
-    private static string Ms(double seconds) => (seconds * 1000).ToString("0.000", CultureInfo.InvariantCulture);
 }

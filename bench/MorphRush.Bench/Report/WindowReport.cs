@@ -13,14 +13,14 @@ namespace MorphRush.Bench.Report;
 /// </summary>
 internal static class WindowReport
 {
-    private static readonly string[] Modes = ["--frame-budget", "--launch"];
+    private static readonly string[][] Modes = [["--frame-budget", "540x960"], ["--frame-budget", "1080x1920"], ["--launch"]];
 
     public static bool Run(TextWriter output)
     {
         bool ok = true;
         foreach (var mode in Modes)
         {
-            output.WriteLine($"Window {mode.TrimStart('-')}:");
+            output.WriteLine($"Window {string.Join(' ', mode).TrimStart('-')}:");
             ok &= RunChild(mode, output);
         }
 
@@ -38,7 +38,7 @@ internal static class WindowReport
             $"the main menu takes input {session.Engine.Time.FrameCount} frames = {session.Engine.Time.UnscaledTime:0.00} s of game time later, most of it the splash's loading bar");
     }
 
-    private static bool RunChild(string mode, TextWriter output)
+    private static bool RunChild(string[] mode, TextWriter output)
     {
         string self = typeof(WindowReport).Assembly.Location;
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -47,12 +47,13 @@ internal static class WindowReport
         {
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x1024x24");
+            // Tall enough for the 1080x1920 window.
+            start.ArgumentList.Add("-screen 0 1920x2000x24");
             start.ArgumentList.Add("dotnet");
         }
 
         start.ArgumentList.Add(self);
-        start.ArgumentList.Add(mode);
+        foreach (var arg in mode) start.ArgumentList.Add(arg);
         try
         {
             using var child = Process.Start(start)!;

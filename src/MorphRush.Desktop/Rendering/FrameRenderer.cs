@@ -61,6 +61,9 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     public PixelImage? KeptFrame { get; private set; }
 
+    /// <summary>Draw calls and triangles of the last frame's scene (zero when no camera drew).</summary>
+    public DrawCounts LastFrame => scene.LastFrame;
+
     public void Dispose()
     {
         font.Dispose();

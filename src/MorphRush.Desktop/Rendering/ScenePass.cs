@@ -15,7 +15,11 @@ internal sealed class ScenePass : IDisposable
     private readonly List<MeshRenderer> translucent = new();
     private readonly Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
+    private int calls, triangles;
+
     public ScenePass(SurfaceShader surface) => this.surface = surface;
+
+    public DrawCounts LastFrame { get; private set; }
 
     /// <summary>Draws the renderers, then the shadows and particles, inside one 3D setup.</summary>
     public void Draw(Engine engine, in ViewProjection view, float seconds, WorldOverlay overlay)
@@ -28,6 +32,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         surface.BeginFrame(engine.Rendering.Settings, view.Position, seconds);
+        calls = triangles = 0;
         var renderers = engine.Rendering.Renderers;
         translucent.Clear();
         // Opaque surfaces need no blending, and a software renderer saves reading back every pixel.
@@ -49,6 +54,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         meshes.EndFrame();
+        LastFrame = new DrawCounts(calls, triangles);
     }
 
     private void DrawOne(MeshRenderer r, in ViewProjection view)
@@ -56,6 +62,8 @@ internal sealed class ScenePass : IDisposable
         var world = r.Transform.LocalToWorld;
         if (!Visibility.InView(r.Mesh!.Bounds, world, view)) return;
         surface.Draw(meshes.Get(r.Mesh), r.Material!, world);
+        calls++;
+        triangles += r.Mesh.Indices.Length / 3;
     }
 
     public void Dispose() => meshes.Dispose();
