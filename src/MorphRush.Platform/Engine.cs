@@ -40,8 +40,8 @@ public sealed class Engine
         Random = new RandomSource(services.Seed);
         InputSource = services.InputSource;
         Renderer = services.Renderer;
-        Settings = new SettingsStore(Path.Combine(Files.PersistentDataPath, SettingsStore.FileName), Log);
-        Analytics = services.Analytics ?? new AnalyticsLog(Path.Combine(Files.PersistentDataPath, AnalyticsLog.FileName), Log);
+        Settings = new SettingsStore(Path.Combine(Files.PersistentDataPath, SettingsStore.FileName), Log, Files.Writes);
+        Analytics = services.Analytics ?? new AnalyticsLog(Path.Combine(Files.PersistentDataPath, AnalyticsLog.FileName), Log, Files.Writes);
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneLoader(this, Log);
         Physics = new PhysicsSystem(this);

@@ -5,18 +5,28 @@ namespace MorphRush.Platform.Storage;
 
 /// <summary>
 /// Persistent integers by key, in one JSON file written atomically on every set. A damaged file
-/// reads as empty with one warning and is replaced by the next set.
+/// reads as empty with one warning and is kept aside; a file that cannot be read at all is left
+/// alone and the values live in memory for this run.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A handful of switches and window figures take a few hundred bytes.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly PlatformLog log;
+    private readonly DiskWrites writes;
 
-    public SettingsStore(string path, PlatformLog log)
+    /// <summary>False when the file there could not be read: it is never written over.</summary>
+    private bool saving = true;
+
+    public SettingsStore(string path, PlatformLog log, DiskWrites? writes = null)
     {
         FilePath = path;
         this.log = log;
+        this.writes = writes ?? DiskWrites.Direct;
         Load();
     }
 
@@ -29,9 +39,10 @@ public sealed class SettingsStore
     public void SetInt(string key, int value)
     {
         values[key] = value;
+        if (!saving) return;
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true }), writes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,22 +52,56 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var file = RegularFile.Read(FilePath, MaxBytes);
+        switch (file.Status)
+        {
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.CannotRead:
+                saving = false;
+                log.Warning($"settings file {FilePath} cannot be read ({file.Reason}); using defaults for this run and leaving the file alone");
+                return;
+            case FileReadStatus.TooLarge:
+                KeepDamaged(file.Reason);
+                return;
+        }
+
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    throw new JsonException($"the value of \"{p.Name}\" is not a whole number");
-                values[p.Name] = v;
-            }
+            Parse(file.Bytes);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             values.Clear();
-            log.Warning($"settings file {FilePath} is damaged ({e.Message}); using defaults");
+            KeepDamaged(e.Message);
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            // Reading a name decodes it: a lone surrogate or bad UTF-8 throws here.
+            var name = p.Name;
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                throw new JsonException($"the value of \"{LogText.Cut(name)}\" is not a whole number");
+            values[name] = v;
+        }
+    }
+
+    private void KeepDamaged(string reason)
+    {
+        try
+        {
+            var kept = DamagedCopies.KeepAside(FilePath);
+            log.Warning($"settings file {FilePath} is damaged ({reason}); kept it as {kept} and using defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saving = false;
+            log.Warning($"settings file {FilePath} is damaged ({reason}) and could not be kept aside ({e.Message}); using defaults for this run and leaving the file alone");
         }
     }
 }

@@ -15,15 +15,15 @@ namespace MorphRush.Tests.Harness;
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(int seed = 1, string? dataDir = null, int fps = 60)
+    public TestWorld(int seed = 1, string? dataDir = null, int fps = 60, DiskWrites? disk = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("morph-rush-test-").FullName;
         ownsDataDir = dataDir is null;
         Log = new PlatformLog();
-        Analytics = new AnalyticsLog(Path.Combine(DataDir, AnalyticsLog.FileName), Log);
+        Analytics = new AnalyticsLog(Path.Combine(DataDir, AnalyticsLog.FileName), Log, disk);
         Engine = new Engine(new EngineServices
         {
-            Files = new DataFolder(DataDir),
+            Files = new DataFolder(DataDir, disk),
             Log = Log,
             Seed = seed,
             InputSource = Input,
