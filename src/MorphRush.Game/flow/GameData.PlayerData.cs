@@ -51,7 +51,8 @@ public sealed partial class GameData
 
         public void AdvanceLevel()
         {
-            fakeLevelNumber++;
+            // The shown number stops at its largest value rather than wrapping below zero.
+            if (fakeLevelNumber < int.MaxValue) fakeLevelNumber++;
             realLevelIndex++;
             if (realLevelIndex >= CatalogueSize)
             {

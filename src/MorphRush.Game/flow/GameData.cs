@@ -13,8 +13,14 @@ public sealed partial class GameData : Behaviour
     /// <summary>The record in use; before start-up it holds the designers' values, such as resetLevelIndex.</summary>
     public PlayerData playerDataInstance = new();
 
+    /// <summary>Shows why the game cannot go on, with a way to quit; the first scene sets it.</summary>
+    public Action<string>? showProblem;
+
     private const string PLAYER_DATA_FILE_NAME = "/player.xr";
     private string path = "";
+
+    /// <summary>Why the game cannot go on (a save file that cannot be read), or null. Nothing is saved then.</summary>
+    public string? Problem { get; private set; }
 
     protected override void Awake()
     {
@@ -31,26 +37,37 @@ public sealed partial class GameData : Behaviour
     protected override void Start()
     {
         Time.TargetFrameRate = 60;
-        Load();
+        if (!Load()) return;
         var level = LevelManager.sharedInstance!.CurrentLevel();
         if (level is not null && Alive(SplashManager.sharedInstance)) SplashManager.sharedInstance!.LoadLevel(level.sceneName);
     }
 
     public void SaveAllData()
     {
+        if (Problem is not null) return;
         path = Engine.Files.PersistentDataPath + PLAYER_DATA_FILE_NAME;
         SaveFile.Save(Engine.Files, Log, path, playerDataInstance);
     }
 
-    private void Load()
+    /// <returns>False when the save file cannot be read: it stays as it is and no level starts.</returns>
+    private bool Load()
     {
         path = Engine.Files.PersistentDataPath + PLAYER_DATA_FILE_NAME;
         int designerResetIndex = playerDataInstance.resetLevelIndex;
-        var stored = SaveFile.Load(Engine.Files, Log, path);
-        if (stored is null) playerDataInstance.CreateNewData();
-        else playerDataInstance = stored;
+        var found = SaveFile.Load(Engine.Files, Log, path);
+        if (found.Unusable is { } problem)
+        {
+            Problem = problem;
+            Log.Error(problem);
+            showProblem?.Invoke(problem);
+            return false;
+        }
+
+        if (found.Record is null) playerDataInstance.CreateNewData();
+        else playerDataInstance = found.Record;
 
         bool repaired = PlayerDataRepair.Repair(playerDataInstance, LevelManager.sharedInstance!.levels.Count, designerResetIndex, Log);
-        if (stored is null || repaired) SaveAllData();
+        if (found.Record is null || found.Mended || repaired) SaveAllData();
+        return true;
     }
 }

@@ -5,31 +5,42 @@ using MorphRush.Platform.Storage;
 namespace MorphRush.Flow;
 
 /// <summary>
-/// The save file on disk. A file that cannot be read back is kept beside it as ".damaged"; a save
-/// that fails is logged and play goes on with the record in memory.
+/// The save file on disk. A file that was read but holds no progress record is damaged: it is
+/// kept aside (see <see cref="DamagedCopies"/>) and a new record starts. A file that cannot be read
+/// at all (permissions, a lock, an I/O error, not a regular file) is left exactly as it is, and the
+/// game does not go on. A save that fails is logged and play goes on with the record in memory.
 /// </summary>
 internal static class SaveFile
 {
-    private const string DamagedSuffix = ".damaged";
-
     /// <summary>A progress record is a few hundred bytes; anything far larger is not one.</summary>
-    private const long MaxBytes = 1 << 20;
+    internal const int MaxBytes = 1 << 20;
 
-    /// <returns>The stored record, or null when there is none or it could not be read.</returns>
-    public static GameData.PlayerData? Load(DataFolder files, PlatformLog log, string path)
+    /// <summary>What start-up found: a record, none (missing or damaged and kept aside), or a reason it must stop.</summary>
+    public readonly record struct Found(GameData.PlayerData? Record, bool Mended, string? Unusable);
+
+    public static Found Load(DataFolder files, PlatformLog log, string path)
     {
-        if (!files.Exists(path)) return null;
+        var file = files.Read(path, MaxBytes);
+        switch (file.Status)
+        {
+            case FileReadStatus.Missing:
+                return new(null, false, null);
+            case FileReadStatus.CannotRead:
+                return new(null, false, $"save file {path} cannot be read: {file.Reason}");
+            case FileReadStatus.TooLarge:
+                return KeepAside(files, log, path, file.Reason);
+        }
+
+        var missing = new List<string>();
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > MaxBytes) throw new InvalidDataException($"the file is {length} bytes long");
-            using var stream = new MemoryStream(files.ReadAllBytes(path), writable: false);
-            return PlayerDataReader.Read(stream);
+            var record = PlayerDataReader.Read(new MemoryStream(file.Bytes, writable: false), missing);
+            foreach (var member in missing) log.Warning($"progress record: {member} is missing; took the new record's value");
+            return new(record, missing.Count > 0, null);
         }
-        catch (Exception e) when (IsUnreadable(e))
+        catch (Exception e) when (IsDamage(e))
         {
-            KeepAside(log, path, e.Message);
-            return null;
+            return KeepAside(files, log, path, e.Message);
         }
     }
 
@@ -46,9 +57,8 @@ internal static class SaveFile
     }
 
     /// <summary>Everything the safe decoder throws for damaged bytes, and the reader's own refusals.</summary>
-    private static bool IsUnreadable(Exception e) =>
+    private static bool IsDamage(Exception e) =>
         e is IOException // also EndOfStreamException
-            or UnauthorizedAccessException
             or SerializationException
             or ArgumentException // also DecoderFallbackException
             or NotSupportedException
@@ -59,17 +69,18 @@ internal static class SaveFile
             or OverflowException
             or FormatException;
 
-    private static void KeepAside(PlatformLog log, string path, string reason)
+    /// <summary>A damaged file that cannot be moved aside would be written over by the new record: stop instead.</summary>
+    private static Found KeepAside(DataFolder files, PlatformLog log, string path, string reason)
     {
-        var damaged = path + DamagedSuffix;
         try
         {
-            File.Move(path, damaged, overwrite: true);
-            log.Warning($"save file {path} could not be read ({reason}); kept it as {damaged} and started a new record");
+            var kept = files.KeepDamaged(path);
+            log.Warning($"save file {path} is damaged ({reason}); kept it as {kept} and started a new record");
+            return new(null, false, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"save file {path} could not be read ({reason}) nor kept as {damaged} ({e.Message}); started a new record");
+            return new(null, false, $"save file {path} is damaged ({reason}) and cannot be kept aside: {e.Message}");
         }
     }
 }

@@ -15,10 +15,10 @@ internal sealed class FlowFixture : IDisposable
 {
     public const string FirstScene = "Splash";
 
-    public FlowFixture(int levels = 6, int resetLevelIndex = 0, float? loaderFill = null, Action<LevelScene>? levelSetup = null)
+    public FlowFixture(int levels = 6, int resetLevelIndex = 0, float? loaderFill = null, Action<LevelScene>? levelSetup = null, FailingDisk? disk = null)
     {
         ResetSingletons();
-        World = new TestWorld();
+        World = new TestWorld(disk: disk);
         for (int i = 0; i < levels; i++)
         {
             var name = LevelName(i);

@@ -1,6 +1,7 @@
 using MorphRush.Flow;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Storage;
+using MorphRush.Tests.Harness;
 using static MorphRush.Tests.Game.Flow.SaveFileFormatTests;
 
 namespace MorphRush.Tests.Game.Flow;
@@ -19,7 +20,7 @@ public class SaveFileRecoveryTests
             { "cut short", good[..(good.Length / 2)] },
             { "another class", FormatterBytes(new OtherClass(), "Shop+Basket") },
             { "a member of another type", FormatterBytes(new MoneyAsText()) },
-            { "a member missing", FormatterBytes(new NoTempNumber()) },
+            { "a progress member missing", FormatterBytes(new NoMoney()) },
             { "an order of text", FormatterBytes(new OrderAsText()) },
         };
     }
@@ -80,8 +81,8 @@ public class SaveFileRecoveryTests
     [Fact]
     public void A_failed_save_warns_once_play_goes_on_and_the_next_change_saves_again()
     {
-        using var f = new FlowFixture(levels: 3, loaderFill: 0.9f);
-        Directory.CreateDirectory(f.SavePath); // stands where the file must go: every write fails
+        var disk = new FailingDisk { BytesLeft = 40 };
+        using var f = new FlowFixture(levels: 3, loaderFill: 0.9f, disk: disk);
         f.Start();
 
         var warning = Assert.Single(f.World.Log.Lines, l => l.Level == LogLevel.Warning);
@@ -89,7 +90,8 @@ public class SaveFileRecoveryTests
         f.World.Until(() => f.World.Engine.Scenes.ActiveSceneName == FlowFixture.LevelName(0), maxFrames: 10);
         Assert.Equal(50, f.Progress.money);
 
-        Directory.Delete(f.SavePath);
+        Assert.False(File.Exists(f.SavePath));
+        disk.BytesLeft = null;
         f.Progress.AddCoin(5);
         Assert.Equal(55, f.ReadSaveFile().money);
         Assert.Equal(1, f.World.Log.WarningCount);
@@ -118,10 +120,12 @@ public class SaveFileRecoveryTests
         {
             File.WriteAllBytes(path, bytes);
             var log = new PlatformLog();
-            var record = SaveFile.Load(files, log, path);
+            var found = SaveFile.Load(files, log, path);
+            Assert.Null(found.Unusable);
+            var record = found.Record;
             if (record is null)
             {
-                Assert.True(File.Exists(path + ".damaged"));
+                Assert.False(File.Exists(path));
                 Assert.Equal(1, log.WarningCount);
                 continue;
             }
@@ -166,12 +170,12 @@ public class SaveFileRecoveryTests
     }
 
     [Serializable]
-    private sealed class NoTempNumber
+    private sealed class NoMoney
     {
-        public int money = 50, fakeLevelNumber = 1, realLevelIndex = 0, bestScore = 0, resetLevelIndex = 0;
+        public int fakeLevelNumber = 1, realLevelIndex = 0, bestScore = 0, resetLevelIndex = 0;
         public int[] levelsOrder = [0, 1, 2];
         public string playerName = "Player";
-        public int currentEnvironmentIndex = 1;
+        public int currentEnvironmentIndex = 1, tempNumber = 0;
     }
 
     [Serializable]
