@@ -20,7 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Engine engine;
     private readonly DesktopOptions options;
     private readonly GameWindow window;
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput input;
     private readonly FrameRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly FramePacer pacer = new();
@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
         this.engine = engine;
         this.options = options;
         this.window = window;
+        input = new RaylibInput(window);
         renderer = new FrameRenderer(engine.Log, font, capture);
         audio = new RaylibAudio(AudioDevice.OpenInBackground(engine.Log));
         engine.InputSource = input;
@@ -75,7 +76,7 @@ public sealed class DesktopHost : IDisposable
     {
         pacer.Restart(FrameRate);
         int done = 0;
-        while ((frames is null || done < frames) && !window.CloseRequested)
+        while ((frames is null || done < frames) && !window.CloseRequested && !engine.QuitRequested)
         {
             if (window.Minimized)
             {

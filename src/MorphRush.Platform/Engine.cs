@@ -74,6 +74,11 @@ public sealed class Engine
     public IInputSource? InputSource { get; set; }
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>Set once the game asks to end; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Live scene objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 

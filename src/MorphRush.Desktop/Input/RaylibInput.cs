@@ -12,6 +12,7 @@ namespace MorphRush.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IInputSampler, IDisposable
 {
+    private readonly GameWindow window;
     private readonly RawButtons? raw = RawButtons.TryOpen();
     private const int MaxKeys = 16;
     private readonly KeyCode[] keys = new KeyCode[MaxKeys];
@@ -19,11 +20,13 @@ internal sealed class RaylibInput : IInputSource, IInputSampler, IDisposable
     private bool held, pressed, released, touching, pressReported;
     private Vector2 position;
 
+    public RaylibInput(GameWindow window) => this.window = window;
+
     /// <summary>Reads what the last poll saw, then polls again.</summary>
     public void Sample()
     {
         Read();
-        Raylib.PollInputEvents();
+        window.PollEvents();
     }
 
     public void Poll(InputState state)

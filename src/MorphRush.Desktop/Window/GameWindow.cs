@@ -6,6 +6,7 @@ namespace MorphRush.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     private bool open;
+    private bool closeRequested;
 
     private GameWindow() => open = true;
 
@@ -24,7 +25,18 @@ internal sealed class GameWindow : IDisposable
         return window;
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>
+    /// Polls the window's events. Each poll clears raylib's close flag (the end of drawing polls too),
+    /// so the request is read before and after and kept until the frame loop sees it.
+    /// </summary>
+    public void PollEvents()
+    {
+        closeRequested |= Raylib.WindowShouldClose();
+        Raylib.PollInputEvents();
+        closeRequested |= Raylib.WindowShouldClose();
+    }
+
+    public bool CloseRequested => closeRequested |= Raylib.WindowShouldClose();
     public bool Minimized => Raylib.IsWindowMinimized();
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();

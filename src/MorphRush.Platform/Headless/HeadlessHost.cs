@@ -26,12 +26,12 @@ public sealed class HeadlessHost
 
     public void RunFrame() => Stats.Measure(engine, FrameDelta);
 
-    /// <summary>Runs frames until the count is reached or the stop condition holds.</summary>
+    /// <summary>Runs frames until the count is reached, the game asks to quit or the stop condition holds.</summary>
     public void Run(int frames, Func<bool>? stop = null)
     {
         for (int i = 0; i < frames; i++)
         {
-            if (stop?.Invoke() == true) return;
+            if (engine.QuitRequested || stop?.Invoke() == true) return;
             RunFrame();
         }
     }

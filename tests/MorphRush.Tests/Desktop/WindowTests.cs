@@ -105,6 +105,48 @@ public class WindowTests
         }
     }
 
+    [WindowFact]
+    public void The_close_request_ends_the_game_at_once_with_exit_zero_and_the_report_written()
+    {
+        var data = Directory.CreateTempSubdirectory("morph-rush-close-test-");
+        try
+        {
+            string report = Path.Combine(data.FullName, "report.json");
+            using var display = DisplaySession.Open();
+            var sent = new TaskCompletionSource<long>();
+            var closer = Task.Run(() =>
+            {
+                var deadline = DateTime.UtcNow.AddSeconds(45);
+                nuint window = 0;
+                while (window == 0 && DateTime.UtcNow < deadline)
+                {
+                    Thread.Sleep(50);
+                    window = CloseRequest.FindWindow(display.Display, "Morph Rush");
+                }
+
+                // Let the menu come up and run a while: the request must not depend on when it comes.
+                Thread.Sleep(1500);
+                if (window == 0 || !CloseRequest.Send(display.Display, window)) sent.SetResult(-1);
+                else sent.SetResult(System.Diagnostics.Stopwatch.GetTimestamp());
+            });
+
+            var (code, _, stderr) = ChildProcess.Run(ChildProcess.Game, ["--data-dir", data.FullName, "--report", report],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+            long exited = System.Diagnostics.Stopwatch.GetTimestamp();
+            closer.Wait();
+            long at = sent.Task.Result;
+            Assert.True(at > 0, "the game's window was not found");
+            Assert.True(code == 0, $"the game exited with {code}: {stderr}");
+            double seconds = (exited - at) / (double)System.Diagnostics.Stopwatch.Frequency;
+            Assert.True(seconds < 2, $"the game took {seconds:0.00} s to close");
+            Assert.Contains("\"frames\"", File.ReadAllText(report));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_stops_with_one_line_that_names_headless()
     {
