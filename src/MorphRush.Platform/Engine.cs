@@ -21,7 +21,7 @@ namespace MorphRush.Platform;
 /// One frame: input, time, Start, physics steps, UI events, Update, frame waits, tweens, blends and
 /// animation, LateUpdate and camera placement, drawing, end-of-frame waits, deferred destroys and scene loads.
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IDisposable
 {
     private readonly List<SceneObject> objects = new();
     private readonly List<Behaviour> updates = new();
@@ -32,6 +32,7 @@ public sealed class Engine
     private readonly List<EngineObject> destroyQueue = new();
     private int buildDepth;
     private long nextSequence;
+    private bool disposed;
 
     public Engine(EngineServices services)
     {
@@ -85,6 +86,7 @@ public sealed class Engine
     /// <summary>Runs one frame with the given unscaled delta in seconds.</summary>
     public void Tick(float unscaledDelta)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         Input.BeginFrame();
         InputSource?.Poll(Input);
 
@@ -133,6 +135,28 @@ public sealed class Engine
 
         ProcessDestroys();
         Scenes.ProcessEndOfFrame();
+    }
+
+    /// <summary>
+    /// Destroys every object, surviving ones included, with their OnDisable and OnDestroy calls, so
+    /// the managers give back their shared slots; then drops the scenes, routines and tweens it holds.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Roots first, so each tree goes in its usual order; a later pass takes what an OnDestroy
+        // created and anything hung under a template.
+        for (int pass = 0; pass < 3 && objects.Count > 0; pass++)
+        {
+            foreach (var o in objects)
+                if (pass > 0 || o.Transform.Parent is null) Destroy(o);
+            ProcessDestroys();
+        }
+
+        Routines.Compact();
+        Tweens.Clear();
+        Scenes.Clear();
     }
 
     public SceneObject CreateObject(string name, Transform? parent = null)

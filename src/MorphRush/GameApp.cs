@@ -17,7 +17,8 @@ public static class GameApp
     public const int ExitFatal = 1;
     public const int ExitBadArguments = 2;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <param name="atExit">Sees the engine once the run is over, before it is disposed.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine>? atExit = null)
     {
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
@@ -35,7 +36,7 @@ public static class GameApp
 
         try
         {
-            return options.Headless ? RunHeadless(options, stderr) : RunDesktop(options, stderr);
+            return options.Headless ? RunHeadless(options, stderr, atExit) : RunDesktop(options, stderr, atExit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,20 +53,21 @@ public static class GameApp
         return new Engine(new EngineServices { Files = files, Log = log, Seed = options.Seed, InputSource = input });
     }
 
-    private static int RunHeadless(LaunchOptions options, TextWriter stderr)
+    private static int RunHeadless(LaunchOptions options, TextWriter stderr, Action<Engine>? atExit)
     {
-        var engine = CreateEngine(options, stderr, new ScriptedInput());
+        using var engine = CreateEngine(options, stderr, new ScriptedInput());
         AttachAutoplay(options, engine);
         if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         var host = new HeadlessHost(engine, options.Fps);
         host.Run(options.Frames ?? int.MaxValue);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
+        atExit?.Invoke(engine);
         return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
     }
 
-    private static int RunDesktop(LaunchOptions options, TextWriter stderr)
+    private static int RunDesktop(LaunchOptions options, TextWriter stderr, Action<Engine>? atExit)
     {
-        var engine = CreateEngine(options, stderr, input: null);
+        using var engine = CreateEngine(options, stderr, input: null);
         var desktop = new DesktopOptions
         {
             Width = options.WindowWidth,
@@ -85,6 +87,7 @@ public static class GameApp
         if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         host.Run(options.Frames);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
+        atExit?.Invoke(engine);
         return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
     }
 

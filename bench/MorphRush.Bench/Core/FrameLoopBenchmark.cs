@@ -40,5 +40,9 @@ public class FrameLoopBenchmark
     public void Frame() => engine.Tick(0.02f);
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(dataDir, recursive: true);
+    public void Cleanup()
+    {
+        engine.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
 }

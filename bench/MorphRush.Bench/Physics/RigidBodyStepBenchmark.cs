@@ -84,5 +84,9 @@ public class RigidBodyStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(dataDir, recursive: true);
+    public void Cleanup()
+    {
+        engine.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
 }

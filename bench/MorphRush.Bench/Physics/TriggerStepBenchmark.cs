@@ -79,7 +79,11 @@ public class TriggerStepBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(dataDir, recursive: true);
+    public void Cleanup()
+    {
+        engine.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
 
     private static float Lane(int i) => (i % 4 - 1.5f) * 2f;
 }

@@ -71,12 +71,9 @@ internal sealed class GameSession : IDisposable
             throw new InvalidOperationException($"the race of {scene} never started");
     }
 
-    /// <summary>Destroys every object, so the game's managers of a later session start afresh.</summary>
     public void Dispose()
     {
-        foreach (var o in Engine.Objects)
-            if (o.Transform.Parent is null) Engine.Destroy(o);
-        Engine.Tick(0);
+        Engine.Dispose();
         dataDir.Delete(recursive: true);
     }
 }

@@ -18,25 +18,17 @@ public sealed class HiResScreenShots : Behaviour
 
     private int screenshotCount = 1;
 
-    public static HiResScreenShots? Instance { get; private set; }
+    private static HiResScreenShots? instance;
+
+    public static HiResScreenShots? Instance => instance;
 
     protected override void Awake()
     {
-        // A tool left by an engine that has since been dropped is not this run's.
-        if (Alive(Instance) && Instance!.Engine == Engine)
-        {
-            Destroy(Object);
-            return;
-        }
-
-        Instance = this;
+        if (!ClaimShared(ref instance)) return;
         if (Transform.Parent is null) Object.MarkSurvivesSceneLoad();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => ReleaseShared(ref instance);
 
     protected override void Update()
     {

@@ -18,7 +18,7 @@ public static class FirstScene
     {
         var progress = e.CreateObject("GameData");
         var catalogue = progress.AddComponent<LevelManager>();
-        foreach (var level in LevelScenes.All(e.Log))
+        foreach (var level in LevelScenes.All)
             catalogue.levels.Add(new LevelSOS { sceneName = level.Scene });
         progress.AddComponent<GameData>().playerDataInstance.resetLevelIndex = Math.Min(ResetLevelIndex, catalogue.levels.Count - 1);
 

@@ -25,14 +25,10 @@ public sealed partial class GameData : Behaviour
     protected override void Awake()
     {
         Object.MarkSurvivesSceneLoad();
-        if (Alive(sharedInstance))
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        ClaimShared(ref sharedInstance);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void Start()
     {

@@ -46,14 +46,10 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance))
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        ClaimShared(ref sharedInstance);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void Start()
     {

@@ -14,14 +14,10 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance))
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        ClaimShared(ref sharedInstance);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     /// <summary>Loads the current level's scene at the end of this frame; an unknown scene is refused and play stays here.</summary>
     public void LoadLevel()

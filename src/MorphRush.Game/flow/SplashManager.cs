@@ -17,14 +17,10 @@ public sealed class SplashManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance))
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        ClaimShared(ref sharedInstance);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     public void LoadLevel(string levelName) => StartRoutine(LoadSceneAsync(levelName));
 

@@ -29,14 +29,10 @@ public class DoodleController : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance) && sharedInstance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        ClaimShared(ref sharedInstance);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void FixedUpdate()
     {

@@ -15,15 +15,11 @@ public class InputManager : Behaviour, IBeginDragHandler, IDragHandler, IEndDrag
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance) && sharedInstance != this)
-        {
-            // A second surface removes only itself; its object may carry other things.
-            Destroy(this);
-            return;
-        }
-
-        sharedInstance = this;
+        // A second surface removes only itself; its object may carry other things.
+        ClaimShared(ref sharedInstance, removeObject: false);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void FixedUpdate()
     {

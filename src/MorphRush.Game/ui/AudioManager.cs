@@ -28,16 +28,12 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance) && sharedInstance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        if (!ClaimShared(ref sharedInstance)) return;
         Object.MarkSurvivesSceneLoad();
         ReadSavedStatus();
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void Start() => UpdateBgMusic();
 

@@ -18,15 +18,11 @@ public sealed class HapticManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance) && sharedInstance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        if (!ClaimShared(ref sharedInstance)) return;
         Object.MarkSurvivesSceneLoad();
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void Start()
     {

@@ -21,14 +21,10 @@ public sealed class TutorialManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance) && sharedInstance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        ClaimShared(ref sharedInstance);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void Update()
     {

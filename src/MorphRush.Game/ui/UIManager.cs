@@ -35,14 +35,10 @@ public sealed class UIManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(sharedInstance) && sharedInstance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-
-        sharedInstance = this;
+        ClaimShared(ref sharedInstance);
     }
+
+    protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
     protected override void Start()
     {

@@ -64,6 +64,29 @@ public abstract class Behaviour : Component
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
         Engine.Instantiate(template, position, rotation, parent);
 
+    /// <summary>
+    /// Takes a manager's static slot unless a live instance already holds it; a second instance
+    /// destroys its object (or only itself, where the object carries other things) and returns false.
+    /// The owner gives the slot back with <see cref="ReleaseShared{T}"/> from its OnDestroy.
+    /// </summary>
+    protected bool ClaimShared<T>(ref T? slot, bool removeObject = true) where T : Behaviour
+    {
+        if (Alive(slot) && slot != this)
+        {
+            Destroy(removeObject ? Object : this);
+            return false;
+        }
+
+        slot = (T)this;
+        return true;
+    }
+
+    /// <summary>Empties the slot if this instance holds it, so nothing outlives its engine.</summary>
+    protected void ReleaseShared<T>(ref T? slot) where T : Behaviour
+    {
+        if (slot == this) slot = null;
+    }
+
     public SceneObject? FindWithTag(string tag) => Engine.FindWithTag(tag);
     public SceneObject? Find(string name) => Engine.Find(name);
 

@@ -64,6 +64,14 @@ public sealed class SceneLoader
         Replace(name);
     }
 
+    internal void Clear()
+    {
+        scenes.Clear();
+        order.Clear();
+        pendingLoad = null;
+        pendingAsync = null;
+    }
+
     internal void ProcessEndOfFrame()
     {
         if (pendingLoad is { } name)

@@ -25,6 +25,8 @@ public sealed class TweenService
         return t;
     }
 
+    internal void Clear() => running.Clear();
+
     public static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

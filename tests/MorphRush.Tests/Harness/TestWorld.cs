@@ -79,6 +79,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
+        Engine.Dispose();
         if (!ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

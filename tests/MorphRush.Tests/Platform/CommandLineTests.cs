@@ -1,5 +1,4 @@
 using MorphRush.App;
-using MorphRush.Flow;
 using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
 
@@ -26,7 +25,6 @@ public class CommandLineTests
     [Fact]
     public void Headless_run_writes_the_report()
     {
-        FlowFixture.ResetSingletons();
         using var w = new TestWorld();
         var report = Path.Combine(w.DataDir, "r.json");
         var code = GameApp.Run(new[] { "--headless", "--frames", "100", "--seed", "3", "--data-dir", w.DataDir, "--report", report }, TextWriter.Null, TextWriter.Null);
@@ -40,14 +38,15 @@ public class CommandLineTests
     [Fact]
     public void Level_starts_in_the_chosen_level_and_an_unknown_one_is_refused()
     {
-        FlowFixture.ResetSingletons();
         using var w = new TestWorld();
         var err = new StringWriter();
         Assert.Equal(2, GameApp.Run(["--headless", "--level", "Level99", "--frames", "5", "--data-dir", w.DataDir], TextWriter.Null, err));
         Assert.Contains("no level named \"Level99\"", err.ToString());
 
-        Assert.Equal(0, GameApp.Run(["--headless", "--level", "Level05", "--frames", "30", "--data-dir", w.DataDir], TextWriter.Null, TextWriter.Null));
-        Assert.Equal("Level05", GameManager.sharedInstance!.Engine.Scenes.ActiveSceneName);
+        string scene = "";
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "Level05", "--frames", "30", "--data-dir", w.DataDir], TextWriter.Null, TextWriter.Null,
+            atExit: e => scene = e.Scenes.ActiveSceneName));
+        Assert.Equal("Level05", scene);
         Assert.True(File.Exists(Path.Combine(w.DataDir, "player.xr")));
     }
 
@@ -56,11 +55,11 @@ public class CommandLineTests
     [InlineData(false)]
     public void Capture_adds_the_capture_tools_to_the_level_scenes_only_when_asked(bool capture)
     {
-        FlowFixture.ResetSingletons();
         using var w = new TestWorld();
         string[] args = ["--headless", "--level", "Level04", "--frames", "10", "--data-dir", w.DataDir];
-        Assert.Equal(0, GameApp.Run(capture ? [.. args, "--capture"] : args, TextWriter.Null, TextWriter.Null));
-        var engine = GameManager.sharedInstance!.Engine;
-        Assert.Equal(capture, engine.FindComponent<MorphRush.Capture.HiResScreenShots>() is not null);
+        bool hasTools = false;
+        Assert.Equal(0, GameApp.Run(capture ? [.. args, "--capture"] : args, TextWriter.Null, TextWriter.Null,
+            atExit: e => hasTools = e.FindComponent<MorphRush.Capture.HiResScreenShots>() is not null));
+        Assert.Equal(capture, hasTools);
     }
 }

@@ -12,11 +12,9 @@ public class SceneObjectTests
         public static Singleton? sharedInstance;
         public bool didStart;
 
-        protected override void Awake()
-        {
-            if (Alive(sharedInstance)) { Destroy(Object); return; }
-            sharedInstance = this;
-        }
+        protected override void Awake() => ClaimShared(ref sharedInstance);
+
+        protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
 
         protected override void Start() => didStart = true;
     }
@@ -48,7 +46,23 @@ public class SceneObjectTests
         Assert.False(EngineObject.Alive(second));
         Assert.False(EngineObject.Alive(second.Object));
         Assert.Same(first, Singleton.sharedInstance);
-        Singleton.sharedInstance = null;
+    }
+
+    [Fact]
+    public void A_destroyed_owner_empties_its_shared_slot_for_a_later_instance_and_a_disposed_engine_leaves_it_empty()
+    {
+        var w = new TestWorld();
+        Singleton first = null!;
+        w.Scene("s", e => first = e.CreateObject("m1").AddComponent<Singleton>());
+        w.Engine.Destroy(first.Object);
+        w.Frames(1);
+        Assert.Null(Singleton.sharedInstance);
+
+        var second = w.Create("m2").AddComponent<Singleton>();
+        Assert.Same(second, Singleton.sharedInstance);
+        w.Dispose();
+        Assert.Null(Singleton.sharedInstance);
+        Assert.False(EngineObject.Alive(second));
     }
 
     [Fact]

@@ -1,9 +1,7 @@
 using MorphRush.Content.Ui;
 using MorphRush.Flow;
-using MorphRush.Input;
 using MorphRush.Platform.Ui;
 using MorphRush.Tests.Harness;
-using MorphRush.Ui;
 
 namespace MorphRush.Tests.Game.Flow;
 
@@ -17,7 +15,6 @@ internal sealed class FlowFixture : IDisposable
 
     public FlowFixture(int levels = 6, int resetLevelIndex = 0, float? loaderFill = null, Action<LevelScene>? levelSetup = null, FailingDisk? disk = null)
     {
-        ResetSingletons();
         World = new TestWorld(disk: disk);
         for (int i = 0; i < levels; i++)
         {
@@ -73,25 +70,9 @@ internal sealed class FlowFixture : IDisposable
     /// <summary>Loads a level scene at once and runs its first frame.</summary>
     public LevelScene EnterLevel(int index = 0)
     {
-        UIManager.sharedInstance = null;
-        GameManager.sharedInstance = null;
-        DoodleController.sharedInstance = null;
-        InputManager.sharedInstance = null;
         World.Engine.Scenes.LoadNow(LevelName(index));
         World.Frames(1);
         return Level!;
-    }
-
-    public static void ResetSingletons()
-    {
-        GameData.sharedInstance = null;
-        LevelManager.sharedInstance = null;
-        SplashManager.sharedInstance = null;
-        GameManager.sharedInstance = null;
-        UIManager.sharedInstance = null;
-        HapticManager.sharedInstance = null;
-        AudioManager.sharedInstance = null;
-        TutorialManager.sharedInstance = null;
     }
 
     public void Dispose() => World.Dispose();

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using MorphRush.App;
 using MorphRush.Flow;
-using MorphRush.Input;
 using MorphRush.Platform.Analytics;
 using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
@@ -14,14 +13,13 @@ public class AutoplayCommandLineTests
     [Fact]
     public void A_headless_autoplay_run_reports_the_levels_the_analytics_log_holds()
     {
-        FlowFixture.ResetSingletons();
-        DoodleController.sharedInstance = null;
-        InputManager.sharedInstance = null;
         using var w = new TestWorld();
         var report = Path.Combine(w.DataDir, "run.json");
         var err = new StringWriter();
 
-        int code = GameApp.Run(["--headless", "--autoplay", "--frames", "4000", "--report", report, "--data-dir", w.DataDir, "--seed", "1"], TextWriter.Null, err);
+        int shownLevel = 0;
+        int code = GameApp.Run(["--headless", "--autoplay", "--frames", "4000", "--report", report, "--data-dir", w.DataDir, "--seed", "1"], TextWriter.Null, err,
+            atExit: _ => shownLevel = GameData.sharedInstance!.playerDataInstance.fakeLevelNumber);
 
         Assert.True(code == GameApp.ExitOk, err.ToString());
         var kinds = File.ReadAllLines(Path.Combine(w.DataDir, AnalyticsLog.FileName))
@@ -35,7 +33,7 @@ public class AutoplayCommandLineTests
         Assert.Equal(started, root.GetProperty("levelsStarted").GetInt32());
         Assert.Equal(kinds.Count(k => k.Item2 == JsonValueKind.True), root.GetProperty("levelsWon").GetInt32());
         Assert.Equal(kinds.Count(k => k.Item2 == JsonValueKind.False), root.GetProperty("levelsLost").GetInt32());
-        Assert.Equal(GameData.sharedInstance!.playerDataInstance.fakeLevelNumber, root.GetProperty("levelNumber").GetInt32());
+        Assert.Equal(shownLevel, root.GetProperty("levelNumber").GetInt32());
         Assert.True(root.GetProperty("levelNumber").GetInt32() > 1);
     }
 }

@@ -5,7 +5,6 @@ using MorphRush.Input;
 using MorphRush.Platform.Analytics;
 using MorphRush.Platform.Scenes;
 using MorphRush.Player;
-using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Game.PlayThrough;
@@ -18,9 +17,6 @@ internal sealed class AutoplayRun : IDisposable
 {
     public AutoplayRun(float mistakeRate, int seed = 1)
     {
-        FlowFixture.ResetSingletons();
-        DoodleController.sharedInstance = null;
-        InputManager.sharedInstance = null;
         World = new TestWorld(seed);
         var first = GameScenes.Register(World.Engine);
         Player = AutoPlayer.Attach(World.Engine, World.Input);
@@ -32,7 +28,7 @@ internal sealed class AutoplayRun : IDisposable
     public AutoPlayer Player { get; }
     public IReadOnlyList<AnalyticsReport> Reports => World.Analytics.Reports;
     public GameData.PlayerData Progress => GameData.sharedInstance!.playerDataInstance;
-    public IReadOnlyList<LevelDefinition> Catalogue => LevelScenes.All(World.Log);
+    public IReadOnlyList<LevelDefinition> Catalogue => LevelScenes.All;
     public string Scene => World.Engine.Scenes.ActiveSceneName;
 
     public int Finished(bool won)

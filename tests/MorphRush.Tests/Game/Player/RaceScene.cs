@@ -35,14 +35,6 @@ public sealed class RaceScene
     public static RaceScene Load(TestWorld world, int opponents = 1, int level = 1, Action<RaceScene>? configure = null)
     {
         var scene = new RaceScene { World = world };
-        // Earlier tests' worlds are never unloaded, so their managers still count as live.
-        GameManager.sharedInstance = null;
-        GameData.sharedInstance = null;
-        UIManager.sharedInstance = null;
-        HapticManager.sharedInstance = null;
-        AudioManager.sharedInstance = null;
-        DoodleController.sharedInstance = null;
-        InputManager.sharedInstance = null;
         world.Scene("race", e =>
         {
             // Only the shown level number is needed: the progress record never starts up here.

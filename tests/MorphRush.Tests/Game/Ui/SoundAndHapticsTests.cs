@@ -12,8 +12,6 @@ public class SoundAndHapticsTests
 {
     private static (AudioManager Audio, HapticManager Haptics) Managers(TestWorld w, int? audioStatus = null, int? hapticStatus = null)
     {
-        AudioManager.sharedInstance = null;
-        HapticManager.sharedInstance = null;
         if (audioStatus is int a) w.Engine.Settings.SetInt("AUDIO_STATUS", a);
         if (hapticStatus is int h) w.Engine.Settings.SetInt("HAPTIC_STATUS", h);
         (AudioManager, HapticManager) managers = default;
@@ -54,6 +52,7 @@ public class SoundAndHapticsTests
         Assert.False(audio.bgAudioSrc.IsPlaying);
 
         // A new run reads what the last one stored.
+        w.Engine.Dispose();
         using var next = new TestWorld(dataDir: w.DataDir);
         Assert.False(Managers(next).Audio.GetAudioStatus());
     }

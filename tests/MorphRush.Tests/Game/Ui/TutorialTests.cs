@@ -32,7 +32,6 @@ public class TutorialTests
     /// <summary>A race with four hints (all hidden) and, optionally, trigger volumes at the given z with their two indices.</summary>
     private static Stage Load(TestWorld w, int level = 1, params (float Z, int Tutorial, int Animation)[] triggers)
     {
-        TutorialManager.sharedInstance = null;
         TutorialManager tutorials = null!;
         var race = RaceScene.Load(w, level: level, configure: r =>
         {
@@ -147,7 +146,6 @@ public class TutorialTests
         Assert.Empty(HintPrefab.FormsOf(4));
 
         using var w = new TestWorld();
-        TutorialManager.sharedInstance = null;
         TutorialManager tutorials = null!;
         w.Scene("hints", e => tutorials = HintPrefab.Build(e, HintPrefab.FormsOf(2)));
         Assert.Equal(4, tutorials.tutAnims.Count);
