@@ -38,7 +38,7 @@ public static class GameMusic
 
     private static AudioClip ComposeLoop()
     {
-        var synth = new Synth(Chords.Length * 4 * Beat);
+        var synth = new Synth(Chords.Length * 4 * Beat, loops: true);
         for (int bar = 0; bar < Chords.Length; bar++)
         {
             var (root, minor) = Chords[bar];
@@ -55,7 +55,7 @@ public static class GameMusic
             }
         }
 
-        return new AudioClip("music loop", synth.Finish(0.7f), Synth.SampleRate);
+        return new AudioClip("music loop", synth.Finish(Mix.Music), Synth.SampleRate);
     }
 
     private static AudioClip ComposeJingle()
@@ -70,7 +70,7 @@ public static class GameMusic
         synth.Note(hit, 48, 0.9f, Waveform.Triangle, 0.45f, decay: 2f);
         synth.Kick(hit, 0.7f);
         synth.Noise(hit, 0.6f, 0.22f);
-        return new AudioClip("win jingle", synth.Finish(0.8f), Synth.SampleRate);
+        return new AudioClip("win jingle", synth.Finish(Mix.Fanfare), Synth.SampleRate);
     }
 
     private static void Chord(Synth synth, float at, int root, bool minor, float length, float volume)

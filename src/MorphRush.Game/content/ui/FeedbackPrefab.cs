@@ -13,7 +13,7 @@ public static class FeedbackPrefab
         var audioObject = e.CreateObject("AudioManager");
         var music = audioObject.AddComponent<AudioSource>();
         music.Loop = true;
-        music.Volume = 0.5f;
+        music.Volume = Mix.MusicVolume;
         var effects = audioObject.AddComponent<AudioSource>();
         var audio = audioObject.AddComponent<AudioManager>();
         audio.bgAudioSrc = music;
