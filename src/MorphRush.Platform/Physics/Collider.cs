@@ -24,6 +24,13 @@ public abstract class Collider : Component
     /// <summary>The static body standing for this collider in the rigid-body world, if any.</summary>
     internal StaticBody? staticBody;
 
+    /// <summary>Where the shape's centre was at the last physics step, and whether that is known.</summary>
+    internal Vector3 sweepFrom;
+    internal bool sweepStarted;
+
+    /// <summary>How far the shape moved over the current step; trigger tests follow it along this path.</summary>
+    internal Vector3 stepMotion;
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -78,6 +85,7 @@ public abstract class Collider : Component
         base.ResetAfterClone();
         triggerOrder = -1;
         staticBody = null;
+        sweepStarted = false;
         builtVersion = -1;
         placement = null;
     }

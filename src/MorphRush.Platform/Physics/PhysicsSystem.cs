@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Physics;
 
@@ -7,6 +8,7 @@ public sealed class PhysicsSystem
 {
     private readonly TriggerSystem triggers;
     private readonly BodySimulation bodies = new();
+    private readonly List<Collider> moved = new();
 
     internal PhysicsSystem(Engine engine) => triggers = new TriggerSystem(engine.Log);
 
@@ -22,6 +24,18 @@ public sealed class PhysicsSystem
     {
         get => bodies.FallLimit;
         set => bodies.FallLimit = value;
+    }
+
+    /// <summary>
+    /// Puts an object somewhere without travelling there: its colliders' next trigger step starts at
+    /// the new place instead of sweeping the way between.
+    /// </summary>
+    public void Teleport(SceneObject o, Vector3 position)
+    {
+        o.Transform.Position = position;
+        o.GetComponentsInChildren(moved, includeInactive: true);
+        foreach (var c in moved) TriggerSystem.CutPath(c);
+        moved.Clear();
     }
 
     /// <summary>Bodies move first, so trigger overlaps see where everything ends the step.</summary>

@@ -1,6 +1,6 @@
 namespace MorphRush.Platform.Physics;
 
-/// <summary>A collider in a z-sorted sweep list with the bounds it had at this step.</summary>
+/// <summary>A collider in a z-sorted sweep list with the bounds of the path it covered in this step.</summary>
 internal struct SweepEntry
 {
     public Bounds Bounds;

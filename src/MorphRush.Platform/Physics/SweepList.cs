@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace MorphRush.Platform.Physics;
 
 /// <summary>
@@ -59,14 +61,24 @@ internal sealed class SweepList
         Count = kept;
     }
 
-    /// <summary>Takes the current bounds of every entry and restores the order along z.</summary>
+    /// <summary>
+    /// Takes every entry's motion since the last step and the bounds of the path it covered, and
+    /// restores the order along z.
+    /// </summary>
     public void Refresh()
     {
         for (int i = 0; i < Count; i++)
         {
             ref var e = ref entries[i];
-            e.Active = !e.Collider.destroyRequested;
-            e.Bounds = e.Collider.CurrentShape().Bounds;
+            var c = e.Collider;
+            e.Active = !c.destroyRequested;
+            ref readonly var shape = ref c.CurrentShape();
+            var motion = c.sweepStarted ? shape.Center - c.sweepFrom : Vector3.Zero;
+            c.stepMotion = motion;
+            c.sweepFrom = shape.Center;
+            c.sweepStarted = true;
+            var b = shape.Bounds;
+            e.Bounds = motion == Vector3.Zero ? b : new Bounds(Vector3.Min(b.Min, b.Min - motion), Vector3.Max(b.Max, b.Max - motion));
         }
 
         if (added > InsertionLimit) entries.AsSpan(0, Count).Sort(new ByMinZ());

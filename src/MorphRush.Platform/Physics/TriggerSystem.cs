@@ -5,9 +5,12 @@ using MorphRush.Platform.Scenes;
 namespace MorphRush.Platform.Physics;
 
 /// <summary>
-/// Overlaps between triggers and non-trigger colliders, compared step to step. A sweep over both
-/// z-sorted lists tests only pairs that overlap along z; the pairs found are sorted by registration
-/// order and merged with the previous step's into enter, stay and exit calls. A collider that stops
+/// Overlaps between triggers and non-trigger colliders, compared step to step. Each collider is
+/// followed along the straight path it moved in the step, so a fast one meets every volume it
+/// crosses, however thin: a volume passed through within one step gets its enter and its exit in
+/// that step. A sweep over both z-sorted lists tests only pairs whose paths overlap along z; the
+/// pairs found are sorted by registration order and merged with the previous step's into enter,
+/// stay and exit calls, which go out in the order they happen along the path. A collider that stops
 /// taking part leaves its pairs without a call.
 /// </summary>
 internal sealed class TriggerSystem
@@ -16,8 +19,13 @@ internal sealed class TriggerSystem
     private readonly SweepList triggers = new(triggers: true);
     private TriggerPair[] previous = new TriggerPair[32];
     private TriggerPair[] current = new TriggerPair[32];
+    private TriggerPair[] passes = new TriggerPair[8];
+    private float[] passExits = new float[8];
+    private TriggerCall[] calls = new TriggerCall[32];
     private int previousCount;
     private int currentCount;
+    private int passCount;
+    private int callCount;
     private int nextOrder;
     private bool membershipChanged;
 
@@ -29,6 +37,7 @@ internal sealed class TriggerSystem
     public void Register(Collider collider)
     {
         collider.triggerOrder = nextOrder++;
+        collider.sweepStarted = false;
         (collider.IsTrigger ? triggers : Solids).Add(collider);
     }
 
@@ -57,12 +66,23 @@ internal sealed class TriggerSystem
         Solids.Refresh();
         Sweep();
         current.AsSpan(0, currentCount).Sort();
-        Dispatch();
+        Merge();
+        calls.AsSpan(0, callCount).Sort();
+        for (int i = 0; i < callCount; i++) Send(calls[i].Pair, calls[i].Kind);
+        Array.Clear(calls, 0, callCount);
+        Array.Clear(passes, 0, passCount);
+        callCount = passCount = 0;
         (previous, current) = (current, previous);
         Array.Clear(current, 0, previousCount);
         previousCount = currentCount;
         currentCount = 0;
     }
+
+    /// <summary>
+    /// A cut in the path: the collider's next step starts where it stands, so a put-back is not
+    /// taken for a run through everything in between.
+    /// </summary>
+    public static void CutPath(Collider collider) => collider.sweepStarted = false;
 
     private void Sweep()
     {
@@ -111,34 +131,90 @@ internal sealed class TriggerSystem
         var tc = trigger.Collider;
         var sc = solid.Collider;
         if (tc.Object == sc.Object) return;
-        if (!ShapeOverlap.Test(tc.CurrentShape(), sc.CurrentShape())) return;
         // Parts of one compound body do not report each other.
         var body = tc.AttachedRigidbody;
         if (body is not null && body == sc.AttachedRigidbody) return;
-        if (currentCount == current.Length) Array.Resize(ref current, current.Length * 2);
-        current[currentCount++] = new TriggerPair(tc, sc);
+
+        var path = new SweptPair(tc.CurrentShape(), sc.CurrentShape(), sc.stepMotion - tc.stepMotion);
+        ulong key = ((ulong)(uint)tc.triggerOrder << 32) | (uint)sc.triggerOrder;
+        if (path.OverlapsAt(1))
+        {
+            float at = WasOverlapping(key) ? 0 : path.EntryTime();
+            if (currentCount == current.Length) Array.Resize(ref current, current.Length * 2);
+            current[currentCount++] = new TriggerPair(tc, sc, at);
+            return;
+        }
+
+        if (!path.FindPassThrough(out float enter, out float exit) || WasOverlapping(key)) return;
+        if (passCount == passes.Length)
+        {
+            Array.Resize(ref passes, passes.Length * 2);
+            Array.Resize(ref passExits, passes.Length);
+        }
+
+        passExits[passCount] = exit;
+        passes[passCount++] = new TriggerPair(tc, sc, enter);
     }
 
-    /// <summary>Merges the previous and current sorted pairs: only previous = exit, only current = enter, both = stay.</summary>
-    private void Dispatch()
+    private bool WasOverlapping(ulong key)
+    {
+        int lo = 0, hi = previousCount - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            ulong k = previous[mid].Key;
+            if (k == key) return true;
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Merges the previous and current sorted pairs into calls (only previous = exit, only current =
+    /// enter, both = stay) and adds the volumes passed through within the step.
+    /// </summary>
+    private void Merge()
     {
         int a = 0, b = 0;
         while (a < previousCount || b < currentCount)
         {
             if (b == currentCount || (a < previousCount && previous[a].Key < current[b].Key))
             {
-                Send(previous[a++], TriggerEvent.Exit);
+                ref readonly var gone = ref previous[a++];
+                Call(gone, TriggerEvent.Exit, gone.StillTakingPart ? ExitTime(gone) : 0);
             }
             else if (a == previousCount || current[b].Key < previous[a].Key)
             {
-                Send(current[b++], TriggerEvent.Enter);
+                Call(current[b], TriggerEvent.Enter, current[b].EnteredAt);
+                b++;
             }
             else
             {
                 a++;
-                Send(current[b++], TriggerEvent.Stay);
+                Call(current[b++], TriggerEvent.Stay, 1);
             }
         }
+
+        for (int i = 0; i < passCount; i++)
+        {
+            Call(passes[i], TriggerEvent.Enter, passes[i].EnteredAt);
+            Call(passes[i], TriggerEvent.Exit, passExits[i]);
+        }
+    }
+
+    private static float ExitTime(in TriggerPair pair)
+    {
+        var t = pair.Trigger;
+        var s = pair.Other;
+        return new SweptPair(t.CurrentShape(), s.CurrentShape(), s.stepMotion - t.stepMotion).ExitTime();
+    }
+
+    private void Call(in TriggerPair pair, TriggerEvent kind, float at)
+    {
+        if (callCount == calls.Length) Array.Resize(ref calls, calls.Length * 2);
+        calls[callCount++] = new TriggerCall(pair, kind, at);
     }
 
     private void Send(in TriggerPair pair, TriggerEvent kind)

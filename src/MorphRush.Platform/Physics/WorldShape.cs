@@ -40,6 +40,12 @@ internal readonly struct WorldShape
         AxisZ.X, AxisZ.Y, AxisZ.Z, 0,
         0, 0, 0, 1)));
 
+    /// <summary>The same shape moved by an offset.</summary>
+    public WorldShape Shifted(Vector3 by) => new(Kind, Center + by, AxisX, AxisY, AxisZ, Extents);
+
+    /// <summary>The shape's narrowest width: a path stepped at most this far cannot jump over it.</summary>
+    public float Thinnest => Kind == ShapeKind.Box ? 2 * MathF.Min(Extents.X, MathF.Min(Extents.Y, Extents.Z)) : 2 * Extents.X;
+
     public static WorldShape Box(in Matrix4x4 m, Vector3 center, Vector3 size)
     {
         var (x, sx) = Axis(m.M11, m.M12, m.M13, Vector3.UnitX);
