@@ -5,8 +5,12 @@ public sealed record DesktopOptions
 {
     public const string Title = "Morph Rush";
 
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    /// <summary>The size asked for on the command line; null opens at the stored size.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Opens fullscreen whatever was stored.</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>Overrides the frame rate the scenes ask for.</summary>

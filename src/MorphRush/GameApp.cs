@@ -70,8 +70,7 @@ public static class GameApp
         using var engine = CreateEngine(options, stderr, input: null);
         var desktop = new DesktopOptions
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Size = options.WindowSize,
             Fullscreen = options.Fullscreen,
             Fps = options.Fps,
             ScreenshotFile = options.ScreenshotFile,

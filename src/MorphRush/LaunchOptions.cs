@@ -16,8 +16,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public string? Level { get; private set; }
     public int? Fps { get; private set; }
-    public int WindowWidth { get; private set; } = 540;
-    public int WindowHeight { get; private set; } = 960;
+    /// <summary>The window size asked for; null keeps the one the game remembers.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Capture { get; private set; }
     public string? ReportFile { get; private set; }
@@ -75,8 +75,7 @@ public sealed class LaunchOptions
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h)) { error = "--window needs a size such as 540x960"; return null; }
-                    o.WindowWidth = w;
-                    o.WindowHeight = h;
+                    o.WindowSize = (w, h);
                     break;
                 default:
                     error = $"unknown argument \"{arg}\"";

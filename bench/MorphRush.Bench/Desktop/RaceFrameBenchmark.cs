@@ -34,7 +34,7 @@ internal static class RaceFrameBenchmark
         var data = Directory.CreateTempSubdirectory("morph-rush-bench-");
         var pointer = new ScriptedInput();
         var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Seed = 1 });
-        using (var host = DesktopHost.TryOpen(engine, new DesktopOptions { Width = width, Height = height }, out var error))
+        using (var host = DesktopHost.TryOpen(engine, new DesktopOptions { Size = (width, height) }, out var error))
         {
             if (host is null)
             {

@@ -5,7 +5,8 @@ namespace MorphRush.Platform.Storage;
 
 /// <summary>
 /// Persistent integers by key, in one JSON file written atomically on every set. A damaged file
-/// reads as empty with one warning and is kept aside; a file that cannot be read at all is left
+/// reads as empty with one warning and is kept aside, an entry that is not a whole number reads as
+/// missing with one warning; a file that cannot be read at all is left
 /// alone and the values live in memory for this run.
 /// </summary>
 public sealed class SettingsStore
@@ -85,9 +86,10 @@ public sealed class SettingsStore
         {
             // Reading a name decodes it: a lone surrogate or bad UTF-8 throws here.
             var name = p.Name;
+            // One bad entry costs only itself: the player's other choices stay.
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                throw new JsonException($"the value of \"{LogText.Cut(name)}\" is not a whole number");
-            values[name] = v;
+                log.Warning($"settings file {FilePath}: the value of \"{LogText.Cut(name)}\" is not a whole number; using its default");
+            else values[name] = v;
         }
     }
 

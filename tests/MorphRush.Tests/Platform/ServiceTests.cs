@@ -22,6 +22,20 @@ public class ServiceTests
         Assert.Equal(Enumerable.Range(0, 20).Select(_ => a.Range(0, 100)), Enumerable.Range(0, 20).Select(_ => b.Range(0, 100)));
     }
 
+    [Fact]
+    public void A_settings_entry_that_is_not_a_whole_number_reads_as_missing_and_keeps_the_others()
+    {
+        using var w = new TestWorld();
+        var path = Path.Combine(w.DataDir, "s.json");
+        File.WriteAllText(path, "{\"AUDIO_STATUS\": 0, \"WINDOW_WIDTH\": \"wide\", \"WINDOW_X\": 1e99}");
+        var log = new PlatformLog();
+        var store = new SettingsStore(path, log);
+        Assert.Equal(0, store.GetInt("AUDIO_STATUS", 1));
+        Assert.False(store.HasKey("WINDOW_WIDTH"));
+        Assert.False(store.HasKey("WINDOW_X"));
+        Assert.Equal(2, log.WarningCount);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2]")]
