@@ -36,7 +36,19 @@ public static class GameApp
 
         try
         {
-            return options.Headless ? RunHeadless(options, stderr, atExit) : RunDesktop(options, stderr, atExit);
+            var files = new DataFolder(options.DataDir ?? DataFolder.DefaultRoot());
+            files.EnsureCreated();
+            using var instance = InstanceLock.TryTake(files.PersistentDataPath);
+            if (instance is null)
+            {
+                var message = $"another Morph Rush is using {files.PersistentDataPath}";
+                stderr.WriteLine($"morph-rush: {message}");
+                if (!options.Headless) ShowProblem(options, message, stderr);
+                return ExitFatal;
+            }
+
+            AtomicFile.RemoveStaleTemporaries(files.PersistentDataPath);
+            return options.Headless ? RunHeadless(options, files, stderr, atExit) : RunDesktop(options, files, stderr, atExit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -45,37 +57,29 @@ public static class GameApp
         }
     }
 
-    private static Engine CreateEngine(LaunchOptions options, TextWriter stderr, Platform.Input.IInputSource? input)
+    private static Engine CreateEngine(DataFolder files, LaunchOptions options, TextWriter stderr, Platform.Input.IInputSource? input)
     {
-        var files = new DataFolder(options.DataDir ?? DataFolder.DefaultRoot());
-        files.EnsureCreated();
         var log = new PlatformLog(stderr, echoInfo: false);
         return new Engine(new EngineServices { Files = files, Log = log, Seed = options.Seed, InputSource = input });
     }
 
-    private static int RunHeadless(LaunchOptions options, TextWriter stderr, Action<Engine>? atExit)
+    private static int RunHeadless(LaunchOptions options, DataFolder files, TextWriter stderr, Action<Engine>? atExit)
     {
-        using var engine = CreateEngine(options, stderr, new ScriptedInput());
+        using var engine = CreateEngine(files, options, stderr, new ScriptedInput());
         AttachAutoplay(options, engine);
         if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         var host = new HeadlessHost(engine, options.Fps);
-        host.Run(options.Frames ?? int.MaxValue);
+        // Without a window nobody can press QUIT on a problem screen.
+        host.Run(options.Frames ?? int.MaxValue, stop: () => ProgressProblem() is not null);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         atExit?.Invoke(engine);
         return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
     }
 
-    private static int RunDesktop(LaunchOptions options, TextWriter stderr, Action<Engine>? atExit)
+    private static int RunDesktop(LaunchOptions options, DataFolder files, TextWriter stderr, Action<Engine>? atExit)
     {
-        using var engine = CreateEngine(options, stderr, input: null);
-        var desktop = new DesktopOptions
-        {
-            Size = options.WindowSize,
-            Fullscreen = options.Fullscreen,
-            Fps = options.Fps,
-            ScreenshotFile = options.ScreenshotFile,
-        };
-        using var host = DesktopHost.TryOpen(engine, desktop, out var error);
+        using var engine = CreateEngine(files, options, stderr, input: null);
+        using var host = DesktopHost.TryOpen(engine, DesktopOptionsOf(options), out var error);
         if (host is null)
         {
             stderr.WriteLine($"morph-rush: {error}");
@@ -89,6 +93,35 @@ public static class GameApp
         atExit?.Invoke(engine);
         return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
     }
+
+    /// <summary>
+    /// Shows the problem in a window until the player quits. The engine keeps its settings in a
+    /// folder of its own: hands off the folder another game is using.
+    /// </summary>
+    private static void ShowProblem(LaunchOptions options, string message, TextWriter stderr)
+    {
+        var scratch = Directory.CreateTempSubdirectory("morph-rush-");
+        try
+        {
+            using var engine = CreateEngine(new DataFolder(scratch.FullName), options, stderr, input: null);
+            using var host = DesktopHost.TryOpen(engine, DesktopOptionsOf(options), out _);
+            if (host is null) return; // stderr has the message already
+            engine.Scenes.LoadNow(GameScenes.RegisterProblem(engine, message));
+            host.Run(options.Frames);
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    private static DesktopOptions DesktopOptionsOf(LaunchOptions options) => new()
+    {
+        Size = options.WindowSize,
+        Fullscreen = options.Fullscreen,
+        Fps = options.Fps,
+        ScreenshotFile = options.ScreenshotFile,
+    };
 
     /// <summary>
     /// Builds the first scene, whose managers live for the whole run. With --level the chosen level
@@ -118,6 +151,9 @@ public static class GameApp
         engine.InputSource = pointer;
         AutoPlayer.Attach(engine, pointer);
     }
+
+    private static string? ProgressProblem() =>
+        EngineObject.Alive(GameData.sharedInstance) ? GameData.sharedInstance!.Problem : null;
 
     private static int ShownLevelNumber() =>
         EngineObject.Alive(GameData.sharedInstance) ? GameData.sharedInstance!.playerDataInstance.fakeLevelNumber : 0;

@@ -20,7 +20,9 @@ public static class FirstScene
         var catalogue = progress.AddComponent<LevelManager>();
         foreach (var level in LevelScenes.All)
             catalogue.levels.Add(new LevelSOS { sceneName = level.Scene });
-        progress.AddComponent<GameData>().playerDataInstance.resetLevelIndex = Math.Min(ResetLevelIndex, catalogue.levels.Count - 1);
+        var data = progress.AddComponent<GameData>();
+        data.playerDataInstance.resetLevelIndex = Math.Min(ResetLevelIndex, catalogue.levels.Count - 1);
+        data.showProblem = message => ProblemScreenPrefab.Build(e, message);
 
         FeedbackPrefab.Build(e);
 

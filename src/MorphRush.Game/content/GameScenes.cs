@@ -15,4 +15,13 @@ public static class GameScenes
         LevelScenes.Register(engine, capture);
         return FirstScene;
     }
+
+    /// <summary>A scene that only says why the game cannot start, with a QUIT button.</summary>
+    public static string RegisterProblem(Engine engine, string message)
+    {
+        engine.Scenes.Register(ProblemScene, e => Ui.ProblemScreenPrefab.Build(e, message));
+        return ProblemScene;
+    }
+
+    private const string ProblemScene = "Problem";
 }
