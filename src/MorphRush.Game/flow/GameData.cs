@@ -18,6 +18,10 @@ public sealed partial class GameData : Behaviour
 
     private const string PLAYER_DATA_FILE_NAME = "/player.xr";
     private string path = "";
+    private PlayerRecords? records;
+
+    /// <summary>Best times, stars and the wardrobe, read from their own file on first use.</summary>
+    public PlayerRecords Records => records ??= RecordsFile.Load(Engine.Files, Log);
 
     /// <summary>Why the game cannot go on (a save file that cannot be read), or null. Nothing is saved then.</summary>
     public string? Problem { get; private set; }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using MorphRush.Obstacles;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Routines;
@@ -44,6 +45,17 @@ public sealed class GameManager : Behaviour
 
     private static GameData.PlayerData Progress => GameData.sharedInstance!.playerDataInstance;
 
+    /// <summary>Every runner's place, from the start of play.</summary>
+    public RacePlaces Places { get; } = new();
+
+    /// <summary>How the race ended for the user's runner; null while it runs.</summary>
+    public RaceResult? Result { get; private set; }
+
+    private double raceStartTime = double.NaN;
+
+    /// <summary>Slow motion and hit-stops, where the scene has them.</summary>
+    public TimeWarp? Warp => GetComponent<TimeWarp>();
+
     protected override void Awake()
     {
         ClaimShared(ref sharedInstance);
@@ -72,6 +84,9 @@ public sealed class GameManager : Behaviour
         Time.TimeScale = 1f;
         Time.TargetFrameRate = 30;
         LoadEnvironment();
+        var finish = Engine.FindComponent<WinTrigger>();
+        float startZ = runner.Position.Z;
+        Places.Begin(player, player2, player3, player4, startZ, finish?.Transform.Position.Z ?? startZ);
     }
 
     public void Startgame()
@@ -80,6 +95,7 @@ public sealed class GameManager : Behaviour
         player.freezeMorph = true;
         SwitchCam(normalCam);
         gameState = GameState.InGame;
+        raceStartTime = Time.Time;
         player.currentanim.SetTrigger("run");
         player2?.currentanim.SetTrigger("run");
         StartRoutine(DelayedInputActivation());
@@ -92,9 +108,12 @@ public sealed class GameManager : Behaviour
         HapticManager.sharedInstance!.PlayHeavyHaptic();
         Progress.AdvanceLevel();
         gameState = GameState.Win;
+        Result = RaceResult.Win(player.wrongFormHits, RaceSeconds());
+        PayReward(Result);
         UIManager.sharedInstance!.ShowWinScreen();
         player.Win();
         SwitchCam(endCam);
+        Warp?.SlowMotion();
     }
 
     public void Lose()
@@ -102,9 +121,11 @@ public sealed class GameManager : Behaviour
         HapticManager.sharedInstance!.PlayHeavyHaptic();
         Engine.Analytics.LevelFinished(false, 0f, LevelNumberText());
         gameState = GameState.Lose;
+        Result = RaceResult.Loss(Places.PlaceOf(player), Places.Share(player));
         UIManager.sharedInstance!.ShowLoseScreen();
         player.Lose();
         SwitchCam(endCam);
+        Warp?.SlowMotion();
         StartRoutine(DelayedSwitchLoseCamEnemy());
     }
 
@@ -170,6 +191,16 @@ public sealed class GameManager : Behaviour
         if (renderer is null) Log.Warning("this level has no object tagged \"Water\" with a renderer; the water keeps its own material");
         else renderer.Material = water;
     }
+
+    // Coins go through the record, so they are saved with it; times and stars go to the records file.
+    private void PayReward(RaceResult result)
+    {
+        Progress.AddCoin(result.Coins);
+        GameData.sharedInstance!.Records.RecordWin(Engine.Scenes.ActiveSceneName, result.Seconds, result.Stars);
+    }
+
+    // Seconds of play, or NaN when the level was ended before it started.
+    private float RaceSeconds() => double.IsNaN(raceStartTime) ? float.NaN : (float)(Time.Time - raceStartTime);
 
     private static string LevelNumberText() => Progress.fakeLevelNumber.ToString(CultureInfo.InvariantCulture);
 

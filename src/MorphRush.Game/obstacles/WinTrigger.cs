@@ -1,21 +1,26 @@
 using MorphRush.Flow;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Physics;
+using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
+using MorphRush.Player;
 
 namespace MorphRush.Obstacles;
 
-/// <summary>The finish line: the first runner through decides the race.</summary>
+/// <summary>The finish line: the first runner through decides the race, and confetti in its colour celebrates it.</summary>
 public sealed class WinTrigger : Behaviour
 {
+    public ParticleEffect? confetti;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        var gm = GameManager.sharedInstance;
-        if (!EngineObject.Alive(gm)) return;
+        if (!EngineObject.Alive(GameManager.sharedInstance)) return;
+        var gm = GameManager.sharedInstance!;
 
         if (other.Object.CompareTag(RunnerResolution.PlayerTag))
         {
-            if (gm!.npcWon) gm.Lose();
+            Crossed(gm, gm.player);
+            if (gm.npcWon) gm.Lose();
             else gm.Win();
             return;
         }
@@ -23,8 +28,9 @@ public sealed class WinTrigger : Behaviour
         if (!other.Object.CompareTag(RunnerResolution.OpponentTag)) return;
         var opponent = RunnerResolution.ResolveEntering(other);
         if (opponent is null) return;
+        Crossed(gm, opponent);
 
-        if (gm!.gameState == GameState.Win || EngineObject.Alive(gm.winner))
+        if (gm.gameState == GameState.Win || EngineObject.Alive(gm.winner))
         {
             opponent.Lose();
             return;
@@ -34,5 +40,14 @@ public sealed class WinTrigger : Behaviour
         gm.npcWon = true;
         opponent.Win();
         gm.winner = opponent;
+    }
+
+    private void Crossed(GameManager gm, PlayerController runner)
+    {
+        gm.Places.Finish(runner);
+        if (gm.Places.Finished != 1 || confetti is null) return;
+        var colour = runner.GetComponent<Livery>()?.color ?? confetti.StartColor;
+        confetti.StartColor = colour;
+        confetti.Play();
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using MorphRush.Obstacles;
 using MorphRush.Platform.Routines;
+using MorphRush.Ui;
 
 namespace MorphRush.Player;
 
@@ -20,11 +21,19 @@ public partial class PlayerController
     public void FallBack(float delay, string animName, float fallDuration, float fallSpeed, bool fallForward)
     {
         if (fallCoInstance is not null) return;
+        CountHit();
         fallCoInstance = StartRoutine(FallBackCo(delay, animName, fallDuration, fallSpeed, fallForward));
     }
 
     /// <summary>Stops the knock-back where it stands; the handle stays, so no later knock-back starts.</summary>
     public void StopFallBackCo() => StopRoutine(fallCoInstance);
+
+    /// <summary>A wrong-form hit: counted against the stars, and heard for the user's runner.</summary>
+    private void CountHit()
+    {
+        wrongFormHits++;
+        if (!isAi && Alive(AudioManager.sharedInstance)) AudioManager.sharedInstance!.PlayWrongHit();
+    }
 
     private IEnumerator BreakDoorCo(Door door)
     {

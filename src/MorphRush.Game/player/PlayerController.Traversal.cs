@@ -17,7 +17,11 @@ public partial class PlayerController
 
     public void RollOverSlope(float targetY) => StartRoutine(RollOverSlopeCo(targetY));
 
-    public void Squeezed(float duration) => StartRoutine(SqueezedCo(duration));
+    public void Squeezed(float duration)
+    {
+        CountHit();
+        StartRoutine(SqueezedCo(duration));
+    }
 
     public void FlyUp(float targetY) => StartRoutine(FlyUpCo(targetY));
 
@@ -27,7 +31,11 @@ public partial class PlayerController
 
     public void FallThroughGap(float duration) => StartRoutine(FallThroughGapCo(duration));
 
-    public void FallBackFromGap(float duration) => StartRoutine(FallBackFromGapCo(duration));
+    public void FallBackFromGap(float duration)
+    {
+        CountHit();
+        StartRoutine(FallBackFromGapCo(duration));
+    }
 
     // Leaves form changes open: a runner that changes form on the slope changes speed at once.
     private IEnumerator RollOverSlopeCo(float targetY)

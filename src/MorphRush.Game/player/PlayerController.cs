@@ -55,6 +55,9 @@ public partial class PlayerController : Behaviour
     public SceneObject emojSad = null!;
     public SceneObject emojAngry = null!;
 
+    /// <summary>Knock-backs, sinks and squeezes taken in this race; fewer earn more stars.</summary>
+    public int wrongFormHits;
+
     protected override void Awake()
     {
         currentanim = currentObj.GetComponent<Animator>()!;

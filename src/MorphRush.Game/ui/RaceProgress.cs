@@ -9,7 +9,8 @@ namespace MorphRush.Ui;
 
 /// <summary>
 /// The HUD's race bar: a marker per runner slides along the track element from the start line
-/// (where the user's runner stood at start) to the finish line, and the fill follows the user.
+/// (where the user's runner stood at start) to the finish line, the fill follows the user, and the
+/// place label says where the user runs now.
 /// </summary>
 public sealed class RaceProgress : Behaviour
 {
@@ -17,19 +18,17 @@ public sealed class RaceProgress : Behaviour
     public UiImage[] markers = [];
     public UiElement track = null!;
     public UiImage? fill;
+    public UiLabel? place;
 
     private readonly PlayerController?[] runners = new PlayerController?[4];
-    private float startZ;
-    private float finishZ;
+    private RacePlaces places = null!;
 
     protected override void Start()
     {
         var gm = GameManager.sharedInstance!;
+        places = gm.Places;
+        if (Engine.FindComponent<WinTrigger>() is null) Log.Warning("the race bar found no finish line; it stays at the start");
         (runners[0], runners[1], runners[2], runners[3]) = (gm.player, gm.player2, gm.player3, gm.player4);
-        startZ = gm.player.Transform.Position.Z;
-        var finish = Engine.FindComponent<WinTrigger>();
-        if (finish is null) Log.Warning("the race bar found no finish line; it stays at the start");
-        finishZ = finish?.Transform.Position.Z ?? startZ;
         for (int i = 0; i < markers.Length; i++) markers[i].Object.SetActive(i < runners.Length && runners[i] is not null);
     }
 
@@ -39,16 +38,11 @@ public sealed class RaceProgress : Behaviour
         for (int i = 0; i < markers.Length && i < runners.Length; i++)
         {
             if (runners[i] is not { } runner || !Alive(runner)) continue;
-            markers[i].Position = new Vector2(width * Share(runner), 0);
+            markers[i].Position = new Vector2(width * places.Share(runner), 0);
         }
 
-        if (fill is not null) fill.FillAmount = Share(runners[0]!);
-    }
-
-    /// <summary>How far along the race a runner is, 0 at the start line and 1 at the finish.</summary>
-    private float Share(PlayerController runner)
-    {
-        float length = finishZ - startZ;
-        return length > 0 ? Math.Clamp((runner.Transform.Position.Z - startZ) / length, 0f, 1f) : 0f;
+        var user = runners[0]!;
+        if (fill is not null) fill.FillAmount = places.Share(user);
+        if (place is not null) place.Text = Ordinal.Of(places.PlaceOf(user));
     }
 }

@@ -105,8 +105,19 @@ public sealed class UIManager : Behaviour
 
     private void ShowEndScreen(SceneObject screen)
     {
+        FillCard(screen);
         input.SetActive(false);
         hud.SetActive(false);
         screen.SetActive(true);
+    }
+
+    // The card says how the race went; a level ended some other way (the win cheat) still gets a result from the controller.
+    private void FillCard(SceneObject screen)
+    {
+        var card = screen.GetComponent<EndCard>();
+        var gm = GameManager.sharedInstance;
+        if (card is null || !Alive(gm) || gm!.Result is not { } result) return;
+        var data = GameData.sharedInstance!;
+        card.Fill(result, data.playerDataInstance.money, data.Records.Of(Engine.Scenes.ActiveSceneName));
     }
 }

@@ -36,11 +36,13 @@ public static class LevelSceneBuilder
         var game = e.CreateObject("GameManager").AddComponent<GameManager>();
         game.customEnvironemnt = level.Theme;
         ApplyThemes(game);
+        game.Object.AddComponent<TimeWarp>();
         var light = game.Object.AddComponent<ThemeLight>();
         light.sun = [.. LevelTheme.All.Select(t => t.Sun)];
         light.ambient = [.. LevelTheme.All.Select(t => t.Ambient)];
 
-        game.player = RunnerPrefab.User(e, new Vector3(LaneLayout.X(0), 0, 0));
+        var wardrobe = EngineObject.Alive(GameData.sharedInstance) ? GameData.sharedInstance!.Records : null;
+        game.player = RunnerPrefab.User(e, new Vector3(LaneLayout.X(0), 0, 0), wardrobe?.Colour, wardrobe?.Trail);
         var opponents = new PlayerController[level.Opponents];
         for (int i = 0; i < opponents.Length; i++)
             opponents[i] = OpponentPrefab.Build(e, i, new Vector3(LaneLayout.X(i + 1), 0, 0));

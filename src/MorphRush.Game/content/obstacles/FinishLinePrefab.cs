@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Content.Runner;
 using MorphRush.Obstacles;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
@@ -31,6 +32,8 @@ public static class FinishLinePrefab
                     new Vector3(-(width + 1.3f) / 2 + (i + 0.5f) * size, ArchHeight - (row + 0.5f) * size, 0));
         var stripe = Meshes.Box(new Vector3(width, 0.02f, 0.5f));
         Shape(e, root.Transform, "Line", stripe, Color.White, new Vector3(0, 0.01f, 0));
-        return root.AddComponent<WinTrigger>();
+        var line = root.AddComponent<WinTrigger>();
+        line.confetti = RunnerEffects.Confetti(e, root.Transform, new Vector3(0, ArchHeight, 0));
+        return line;
     }
 }

@@ -5,7 +5,7 @@ using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Content.Runner;
 
-/// <summary>The runner's particle effects: a respawn puff, water splashes, win confetti and a loss drizzle.</summary>
+/// <summary>The runners' particle effects: a respawn puff, water splashes, win confetti, a loss drizzle, the worn trail and the finish's confetti.</summary>
 public static class RunnerEffects
 {
     public static ParticleEffect Respawn(Engine engine, Transform parent) =>
@@ -55,6 +55,35 @@ public static class RunnerEffects
             e.Speed = 1;
             e.Lifetime = 1.2f;
             e.Size = 0.15f;
+            e.Gravity = new Vector3(0, -6, 0);
+        });
+
+    /// <summary>A stream left behind the runner's feet, worn from the wardrobe.</summary>
+    public static ParticleEffect Trail(Engine engine, Transform parent, Color from, Color to) =>
+        Effect(engine, parent, "trailEffect", new Vector3(0, 0.35f, -0.3f), e =>
+        {
+            e.StartColor = from;
+            e.EndColor = to;
+            e.BurstCount = 0;
+            e.Rate = 36;
+            e.Loop = true;
+            e.PlayOnAwake = true;
+            e.Speed = 0.6f;
+            e.Lifetime = 0.6f;
+            e.Size = 0.2f;
+            e.Gravity = new Vector3(0, 0.8f, 0);
+        });
+
+    /// <summary>Confetti over the finish line in the winner's colour, with gold among it.</summary>
+    public static ParticleEffect Confetti(Engine engine, Transform parent, Vector3 position) =>
+        Effect(engine, parent, "confetti", position, e =>
+        {
+            e.StartColor = Palette.Accent;
+            e.EndColor = Palette.Accent.WithAlpha(0);
+            e.BurstCount = 120;
+            e.Speed = 9;
+            e.Lifetime = 2.2f;
+            e.Size = 0.22f;
             e.Gravity = new Vector3(0, -6, 0);
         });
 

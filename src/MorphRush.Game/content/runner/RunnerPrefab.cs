@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Physics;
 using MorphRush.Platform.Rendering;
@@ -24,11 +25,12 @@ public static class RunnerPrefab
 
     private static readonly string[] ModelNames = ["Normal", "Big Head", "Round Belly", "Big Left Arm", "Big Right Arm", "Long Legs"];
 
-    /// <summary>The user's runner, tagged "Player", with the praise texts.</summary>
-    public static PlayerController User(Engine engine, Vector3 position)
+    /// <summary>The user's runner, tagged "Player", with the praise texts, in the colour and trail the user wears.</summary>
+    public static PlayerController User(Engine engine, Vector3 position, WardrobeItem? colour = null, WardrobeItem? trail = null)
     {
-        var runner = Assemble(engine, "Player", UserTag, UserColor, position);
+        var runner = Assemble(engine, "Player", UserTag, colour?.Color ?? UserColor, position);
         runner.coolTexts.AddRange(PraiseTexts.Build(engine, runner.Transform));
+        if (trail is { Free: false }) RunnerEffects.Trail(engine, runner.Transform, trail.Color, trail.TrailEnd);
         runner.goodEmojiChance = 30;
         runner.Object.SetActive(true);
         return runner;
@@ -52,6 +54,7 @@ public static class RunnerPrefab
 
         var emotes = engine.CreateObject("Emotes", root.Transform);
         var capsule = root.AddComponent<CapsuleCollider>();
+        root.AddComponent<Livery>().color = color;
         var runner = root.AddComponent<PlayerController>();
         runner.sadEmojiChance = 40;
         runner.goodEmojiChance = 50;

@@ -8,20 +8,22 @@ using MorphRush.Ui;
 namespace MorphRush.Content.Ui;
 
 /// <summary>
-/// The win and lose screens: the scene dimmed behind a card with an emblem, a title, the level
-/// caption and one big button. The card pops in when the screen shows.
+/// The win and lose screens: first a place banner over the finish, then the scene dimmed behind a
+/// card with an emblem, a title, the place, the level caption, the coin pill and one big button.
+/// The win card adds the stars earned and the coins that fly into the pill.
 /// </summary>
 internal static class EndScreenPrefab
 {
-    /// <summary>A screen's look: under the caption either a badge picture or a short note.</summary>
-    public sealed record Style(string Name, Sprite Emblem, string Title, Color TitleColor, Sprite? Badge, string? Note, string Button, Sprite ButtonFace, bool Jingle);
+    /// <summary>A screen's look: under the caption either the stars and reward or a short note.</summary>
+    public sealed record Style(string Name, Sprite Emblem, string Title, Color TitleColor, bool Reward, string? Note, string Button, Sprite ButtonFace, bool Jingle);
 
-    public static readonly Style Win = new("Win", UiIcons.Crown, "YOU WIN!", Color.FromHex(0xFFB300), UiIcons.Stars, null,
+    public static readonly Style Win = new("Win", UiIcons.Crown, EndCaptions.WinTitle, Color.FromHex(0xFFB300), Reward: true, null,
         "NEXT LEVEL", UiSprites.Pill("next button", Palette.Go), Jingle: true);
 
-    public static readonly Style Lose = new("Lose", UiIcons.Sad, "SO CLOSE!", Color.FromHex(0x5C6BC0), null, "Match the colour to pass!",
+    public static readonly Style Lose = new("Lose", UiIcons.Sad, "SO CLOSE!", Color.FromHex(0x5C6BC0), Reward: false, "Match the colour to pass!",
         "RETRY", UiSprites.Pill("retry button", Color.FromHex(0xFB8C00)), Jingle: false);
 
+    private const int Flyers = 8;
     private static readonly Color Dim = Color.FromHex(0x0D1B2A, 0.55f);
     private static readonly Color CaptionInk = Palette.Ink.WithAlpha(0.7f);
 
@@ -34,26 +36,88 @@ internal static class EndScreenPrefab
         backdrop.Stretch();
         // The backdrop takes the pointer, so nothing under the screen can be pressed.
         backdrop.Color = Dim;
+        var end = screen.AddComponent<EndCard>();
+        end.backdrop = backdrop;
+        end.dim = Dim;
+        Banner(e, screen.Transform, style, end);
 
         // The card sits high, so the end camera shows the runner under it.
-        var card = UiKit.Image(e, "Card", screen.Transform, UiSprites.Card, Color.White, UiKit.Centre, new Vector2(860, 940), new Vector2(0, 180));
+        var card = UiKit.Image(e, "Card", screen.Transform, UiSprites.Card, Color.White, UiKit.Centre, new Vector2(860, 1100), new Vector2(0, 190));
         var c = card.Transform;
+        end.card = card.Object;
         UiKit.Image(e, "Emblem", c, style.Emblem, Color.White, UiKit.Top, new Vector2(300, 300), new Vector2(0, 150));
-        var title = UiKit.Label(e, "Title", c, style.Title, 128, style.TitleColor, UiKit.Top, new Vector2(820, 160), new Vector2(0, -190));
-        caption = UiKit.Label(e, "Caption", c, "", 66, CaptionInk, UiKit.Top, new Vector2(820, 100), new Vector2(0, -360));
-        title.Shadow = caption.Shadow = false;
-        if (style.Badge is not null) UiKit.Image(e, "Badge", c, style.Badge, Color.White, UiKit.Top, new Vector2(570, 190), new Vector2(0, -450));
+        end.title = UiKit.Label(e, "Title", c, style.Title, 128, style.TitleColor, UiKit.Top, new Vector2(820, 160), new Vector2(0, -150));
+        end.place = UiKit.Label(e, "Place", c, "", 76, Palette.Ink, UiKit.Top, new Vector2(820, 100), new Vector2(0, -305));
+        caption = UiKit.Label(e, "Caption", c, "", 56, CaptionInk, UiKit.Top, new Vector2(820, 80), new Vector2(0, -400));
+        end.title.Shadow = end.place.Shadow = caption.Shadow = false;
+        end.coins = CoinPill(e, c);
+        if (style.Reward) Reward(e, c, end);
         if (style.Note is not null)
-            UiKit.Label(e, "Note", c, style.Note, 54, CaptionInk, UiKit.Top, new Vector2(800, 150), new Vector2(0, -480)).Shadow = false;
-        UiKit.TextButton(e, style.Name + " Button", c, style.ButtonFace, style.Button, UiKit.Bottom, new Vector2(640, 196), new Vector2(0, 90), onButton);
+            UiKit.Label(e, "Note", c, style.Note, 54, CaptionInk, UiKit.Top, new Vector2(800, 150), new Vector2(0, -520)).Shadow = false;
+        UiKit.TextButton(e, style.Name + " Button", c, style.ButtonFace, style.Button, UiKit.Bottom, new Vector2(640, 196), new Vector2(0, 80), onButton);
 
         card.Object.AddComponent<PopIn>();
-        if (style.Jingle) screen.AddComponent<OnShown>().shown.Add(PlayWin);
+        screen.AddComponent<OnShown>().shown.Add(style.Jingle ? PlayWin : PlayFinish);
         return screen;
+    }
+
+    // A ribbon across the middle with the place in big type, popping in at the line.
+    private static void Banner(Engine e, Transform screen, Style style, EndCard end)
+    {
+        var ribbon = UiKit.Image(e, "Banner", screen, UiSprites.Pill("banner", style.TitleColor), Color.White, UiKit.Centre, new Vector2(760, 300), new Vector2(0, 260));
+        end.banner = ribbon.Object;
+        end.bannerText = UiKit.Label(e, "Banner Text", ribbon.Transform, "", 220, Color.White, UiKit.Centre, new Vector2(740, 280), new Vector2(0, 14));
+        ribbon.Object.AddComponent<PopIn>().fromScale = 0.3f;
+    }
+
+    // The coin total in the card's top corner: where the reward's coins fly to.
+    private static CoinCountUp CoinPill(Engine e, Transform card)
+    {
+        var pill = UiKit.Image(e, "Coin Pill", card, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(250, 92), new Vector2(270, -26));
+        UiKit.Image(e, "Coin", pill.Transform, UiIcons.Coin, Color.White, UiKit.Left, new Vector2(72, 72), new Vector2(12, 0));
+        var count = card.Object.AddComponent<CoinCountUp>();
+        count.pill = pill;
+        count.total = UiKit.Label(e, "Coin Total", pill.Transform, "0", 54, Color.White, UiKit.Left, new Vector2(150, 84), new Vector2(92, 0), TextAlign.Left);
+        return count;
+    }
+
+    private static void Reward(Engine e, Transform card, EndCard end)
+    {
+        end.starOn = UiIcons.Star;
+        end.starOff = UiIcons.StarEmpty;
+        end.stars =
+        [
+            UiKit.Image(e, "Star 1", card, UiIcons.Star, Color.White, UiKit.Top, new Vector2(150, 150), new Vector2(-180, -510)),
+            UiKit.Image(e, "Star 2", card, UiIcons.Star, Color.White, UiKit.Top, new Vector2(180, 180), new Vector2(0, -490)),
+            UiKit.Image(e, "Star 3", card, UiIcons.Star, Color.White, UiKit.Top, new Vector2(150, 150), new Vector2(180, -510)),
+        ];
+
+        var line = UiKit.Image(e, "Reward", card, UiIcons.Coin, Color.White, UiKit.Top, new Vector2(80, 80), new Vector2(-250, -690));
+        var gained = UiKit.Label(e, "Reward Coins", card, "", 70, Color.FromHex(0xF57F17), UiKit.Top, new Vector2(260, 90), new Vector2(-80, -684));
+        gained.Shadow = false;
+        end.best = UiKit.Label(e, "Best Time", card, "", 50, CaptionInk, UiKit.Top, new Vector2(300, 80), new Vector2(210, -690));
+        end.best.Shadow = false;
+
+        var count = end.coins!;
+        count.gained = gained;
+        count.from = line;
+        count.flyers = new UiImage[Flyers];
+        for (int i = 0; i < Flyers; i++)
+        {
+            var coin = UiKit.Image(e, "Flying Coin", card, UiIcons.Coin, Color.White, UiKit.Top, new Vector2(70, 70), Vector2.Zero);
+            coin.Pivot = UiKit.Centre;
+            coin.Object.SetActive(false);
+            count.flyers[i] = coin;
+        }
     }
 
     private static void PlayWin()
     {
         if (EngineObject.Alive(AudioManager.sharedInstance)) AudioManager.sharedInstance!.PlayWin();
+    }
+
+    private static void PlayFinish()
+    {
+        if (EngineObject.Alive(AudioManager.sharedInstance)) AudioManager.sharedInstance!.PlayFinish();
     }
 }

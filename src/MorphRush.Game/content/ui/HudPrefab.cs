@@ -8,7 +8,7 @@ using MorphRush.Ui;
 
 namespace MorphRush.Content.Ui;
 
-/// <summary>The in-game HUD: under the level caption, a race bar with a marker per runner between start and finish.</summary>
+/// <summary>The in-game HUD: under the level caption, a race bar with a marker per runner between start and finish, and the user's place.</summary>
 internal static class HudPrefab
 {
     private const float TrackWidth = 640f;
@@ -28,6 +28,9 @@ internal static class HudPrefab
         var race = hud.AddComponent<RaceProgress>();
         race.track = track;
         race.fill = fill;
+        // The user's place, big under the bar, where a glance up from the runner finds it.
+        var chip = UiKit.Image(e, "Place", hud.Transform, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(240, 120), new Vector2(0, -300));
+        race.place = UiKit.Label(e, "Place Text", chip.Transform, "1st", 92, Palette.Accent, UiKit.Centre, new Vector2(240, 120), new Vector2(0, 4));
         // Each marker in its runner's colour; opponents first, so the user's draws on top of them.
         var opponents = new UiImage[OpponentPrefab.Colors.Length];
         for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), OpponentPrefab.Colors[i], MarkerSize);

@@ -69,23 +69,24 @@ internal static class UiIcons
         new SpritePrimitive(SpriteShape.Rect, 0.40f, 0.45f, 0.16f, 0.24f, Palette.Ink),
         new SpritePrimitive(SpriteShape.Rect, 0.72f, 0.45f, 0.16f, 0.24f, Palette.Ink));
 
-    /// <summary>Three gold stars in a row, the middle one larger and higher, for a 3 : 1 box on a light card.</summary>
-    public static readonly Sprite Stars = new("stars", [.. Star(0.17f, 0.42f, 0.4f), .. Star(0.5f, 0.52f, 0.48f), .. Star(0.83f, 0.42f, 0.4f)]);
+    /// <summary>One star earned, and one not, for a square box on a light card.</summary>
+    public static readonly Sprite Star = new("star", StarShape(Gold));
+
+    public static readonly Sprite StarEmpty = new("star empty", StarShape(Color.FromHex(0xCFD8DC)));
 
     private static Sprite Switch(string name, Color face, SpritePrimitive[] glyph) => new(name, [.. UiSprites.RoundFace(face), .. glyph]);
 
-    // A five-point star about (x, y) of outer radius r (a share of the box's height, in a box three
-    // times as wide as high): the triangle of its arms, and the triangle of its top and legs with the
-    // notch between the legs painted back in the card's white.
-    private static SpritePrimitive[] Star(float x, float y, float r)
+    // A five-point star filling the box: the triangle of its arms, and the triangle of its top and
+    // legs with the notch between the legs painted back in the card's white.
+    private static SpritePrimitive[] StarShape(Color fill)
     {
-        float rx = r / 3f;
+        const float x = 0.5f, y = 0.52f, r = 0.48f, rx = r;
         float armY = y + 0.309f * r, innerY = y - 0.382f * r, footY = y - 0.809f * r;
         return
         [
-            new(SpriteShape.Triangle, x - 0.588f * rx, footY, 1.176f * rx, 1.809f * r, Gold),
+            new(SpriteShape.Triangle, x - 0.588f * rx, footY, 1.176f * rx, 1.809f * r, fill),
             new(SpriteShape.Triangle, x - 0.588f * rx, footY, 1.176f * rx, innerY - footY, Color.White),
-            new(SpriteShape.Triangle, x - 0.951f * rx, armY, 1.902f * rx, innerY - armY, Gold),
+            new(SpriteShape.Triangle, x - 0.951f * rx, armY, 1.902f * rx, innerY - armY, fill),
         ];
     }
 

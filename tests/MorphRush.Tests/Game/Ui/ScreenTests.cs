@@ -53,6 +53,8 @@ public class ScreenTests
         Assert.Equal("Level 1", ui.levelnumWin.Text);
         Assert.Contains(((RecordingAudioBackend)f.World.Engine.Audio.Backend).Played, p => p.Clip == "win jingle");
 
+        // The card, and its button, come up after the place banner.
+        f.World.Seconds(1.1f);
         Tap(f, Button(ui, "Win Button"));
         f.World.Frames(1);
         Assert.Equal("Level 2", UIManager.sharedInstance!.levelnum.Text);
@@ -73,6 +75,7 @@ public class ScreenTests
         ui.OnclickWinCheat();
         Assert.Equal("inputUI win lose", Shown(ui));
 
+        f.World.Seconds(1.1f);
         Tap(f, Button(ui, "Lose Button"));
         f.World.Frames(1);
         var reloaded = UIManager.sharedInstance!;

@@ -1,0 +1,135 @@
+using System.Text.Json;
+using MorphRush.Platform.Logging;
+using MorphRush.Platform.Storage;
+
+namespace MorphRush.Flow;
+
+/// <summary>
+/// The records file on disk, JSON: <c>{"levels": {"Level01": {"bestSeconds": 41.5, "bestStars": 3}},
+/// "owned": ["colour.navy"], "colour": "colour.navy", "trail": "trail.none"}</c>. A file that cannot
+/// be read back is kept beside it as ".damaged" and the records start anew; items this game does
+/// not sell are left out.
+/// </summary>
+internal static class RecordsFile
+{
+    private const string DamagedSuffix = ".damaged";
+
+    /// <summary>Records of a few hundred levels are a few kilobytes; anything far larger is not ours.</summary>
+    private const long MaxBytes = 1 << 20;
+
+    public static PlayerRecords Load(DataFolder files, PlatformLog log)
+    {
+        var path = Path.Combine(files.PersistentDataPath, PlayerRecords.FileName);
+        var records = new PlayerRecords(files, log, path);
+        if (!files.Exists(path)) return records;
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > MaxBytes) throw new InvalidDataException($"the file is {length} bytes long");
+            using var doc = JsonDocument.Parse(WithoutBom(files.ReadAllBytes(path)));
+            Read(doc.RootElement, records);
+            return records;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException)
+        {
+            KeepAside(log, path, e.Message);
+            return new PlayerRecords(files, log, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not damage: the file may be fine, so it is left alone and nothing is written over it this run.
+            log.Warning($"records file {path} could not be read ({e.Message}); records start empty and are not saved this run");
+            return new PlayerRecords(files, log, path: null);
+        }
+    }
+
+    public static byte[] Write(PlayerRecords records)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("levels");
+            foreach (var (level, record) in records.Levels.OrderBy(l => l.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(level);
+                if (float.IsFinite(record.BestSeconds)) w.WriteNumber("bestSeconds", Math.Round(record.BestSeconds, 2));
+                w.WriteNumber("bestStars", record.BestStars);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+            w.WriteStartArray("owned");
+            foreach (var id in records.Owned.Order(StringComparer.Ordinal)) w.WriteStringValue(id);
+            w.WriteEndArray();
+            w.WriteString("colour", records.Colour.Id);
+            w.WriteString("trail", records.Trail.Id);
+            w.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static void Read(JsonElement root, PlayerRecords records)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+        if (root.TryGetProperty("levels", out var levels))
+        {
+            foreach (var level in Members(levels, "levels"))
+            {
+                var entry = level.Value;
+                if (entry.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"level \"{level.Name}\" is not an object");
+                float seconds = float.NaN;
+                if (entry.TryGetProperty("bestSeconds", out var s))
+                {
+                    seconds = (float)s.GetDouble();
+                    if (!float.IsFinite(seconds) || seconds <= 0) throw new InvalidDataException($"level \"{level.Name}\" has a best time of {s}");
+                }
+
+                int stars = entry.TryGetProperty("bestStars", out var st) ? st.GetInt32() : 0;
+                if (stars is < 0 or > 3) throw new InvalidDataException($"level \"{level.Name}\" has {stars} stars");
+                records.Restore(level.Name, new LevelRecord(seconds, stars));
+            }
+        }
+
+        if (root.TryGetProperty("owned", out var owned))
+        {
+            if (owned.ValueKind != JsonValueKind.Array) throw new InvalidDataException("\"owned\" is not a list");
+            foreach (var id in owned.EnumerateArray())
+                if (WardrobeCatalogue.Find(id.GetString()) is { Free: false } item) records.RestoreOwned(item.Id);
+        }
+
+        WearStored(root, "colour", records);
+        WearStored(root, "trail", records);
+    }
+
+    // Only an item owned, of the slot named, is worn; anything else leaves the free one on.
+    private static void WearStored(JsonElement root, string slot, PlayerRecords records)
+    {
+        if (!root.TryGetProperty(slot, out var value)) return;
+        var item = WardrobeCatalogue.Find(value.GetString());
+        var expected = slot == "colour" ? WardrobeSlot.Colour : WardrobeSlot.Trail;
+        if (item is not null && item.Slot == expected && records.Owns(item)) records.Wear(item);
+    }
+
+    // A file saved by a text editor may start with a byte-order mark, which the JSON reader refuses.
+    private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
+    private static JsonElement.ObjectEnumerator Members(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : throw new InvalidDataException($"\"{name}\" is not an object");
+
+    private static void KeepAside(PlatformLog log, string path, string reason)
+    {
+        var damaged = path + DamagedSuffix;
+        try
+        {
+            File.Move(path, damaged, overwrite: true);
+            log.Warning($"records file {path} could not be read ({reason}); kept it as {damaged} and started new records");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"records file {path} could not be read ({reason}) nor kept as {damaged} ({e.Message}); started new records");
+        }
+    }
+}

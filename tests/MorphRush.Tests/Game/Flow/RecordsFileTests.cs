@@ -1,0 +1,80 @@
+using System.Text;
+using MorphRush.Flow;
+using MorphRush.Platform.Logging;
+using MorphRush.Tests.Harness;
+
+namespace MorphRush.Tests.Game.Flow;
+
+[Collection(GameSingletons.Name)]
+public class RecordsFileTests
+{
+    private static string PathIn(TestWorld w) => Path.Combine(w.DataDir, PlayerRecords.FileName);
+
+    [Fact]
+    public void A_fresh_folder_gives_empty_records_wearing_the_free_items_and_writes_nothing_until_a_change()
+    {
+        using var w = new TestWorld();
+        var records = RecordsFile.Load(w.Engine.Files, w.Log);
+        Assert.Empty(records.Levels);
+        Assert.Equal((WardrobeCatalogue.DefaultColour, WardrobeCatalogue.DefaultTrail), (records.Colour, records.Trail));
+        Assert.False(File.Exists(PathIn(w)));
+
+        records.RecordWin("Level01", 30f, 2);
+        Assert.True(File.Exists(PathIn(w)));
+        // Written whole through a temporary file: nothing else is left in the folder.
+        Assert.Equal([PlayerRecords.FileName], Directory.GetFiles(w.DataDir).Select(Path.GetFileName).Where(n => n!.Contains("records")));
+        Assert.Equal(new LevelRecord(30f, 2), RecordsFile.Load(w.Engine.Files, w.Log).Of("Level01"));
+    }
+
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "not JSON", "{\"levels\": {" },
+        { "a list at the top", "[1, 2]" },
+        { "levels not an object", "{\"levels\": 3}" },
+        { "a negative time", "{\"levels\": {\"Level01\": {\"bestSeconds\": -4, \"bestStars\": 1}}}" },
+        { "four stars", "{\"levels\": {\"Level01\": {\"bestStars\": 4}}}" },
+        { "stars as text", "{\"levels\": {\"Level01\": {\"bestStars\": \"3\"}}}" },
+        { "owned not a list", "{\"owned\": \"colour.navy\"}" },
+        { "a number for the colour", "{\"colour\": 7}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_is_kept_aside_with_one_warning_and_the_records_start_anew(string label, string content)
+    {
+        using var w = new TestWorld();
+        File.WriteAllText(PathIn(w), content);
+        var records = RecordsFile.Load(w.Engine.Files, w.Log);
+
+        Assert.True(records.Levels.Count == 0, label);
+        Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal(content, File.ReadAllText(PathIn(w) + ".damaged"));
+        Assert.False(File.Exists(PathIn(w)));
+        records.RecordWin("Level02", 12f, 3);
+        Assert.Equal(new LevelRecord(12f, 3), RecordsFile.Load(w.Engine.Files, w.Log).Of("Level02"));
+    }
+
+    [Fact]
+    public void Items_this_game_does_not_sell_or_the_user_does_not_own_are_left_out_without_a_warning()
+    {
+        using var w = new TestWorld();
+        File.WriteAllText(PathIn(w), """
+            {"owned": ["colour.navy", "hat.top", "trail.none"], "colour": "trail.fire", "trail": "trail.fire", "future": true}
+            """, Encoding.UTF8);
+        var records = RecordsFile.Load(w.Engine.Files, w.Log);
+
+        Assert.True(records.Owns(WardrobeCatalogue.Find("colour.navy")!));
+        Assert.Equal((WardrobeCatalogue.DefaultColour, WardrobeCatalogue.DefaultTrail), (records.Colour, records.Trail));
+        Assert.Equal(0, w.Log.WarningCount);
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_records_is_damage()
+    {
+        using var w = new TestWorld();
+        File.WriteAllBytes(PathIn(w), new byte[(1 << 20) + 1]);
+        RecordsFile.Load(w.Engine.Files, w.Log);
+        Assert.True(File.Exists(PathIn(w) + ".damaged"));
+        Assert.Equal(1, w.Log.WarningCount);
+    }
+}
