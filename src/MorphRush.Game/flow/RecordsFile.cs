@@ -7,39 +7,40 @@ namespace MorphRush.Flow;
 /// <summary>
 /// The records file on disk, JSON: <c>{"levels": {"Level01": {"bestSeconds": 41.5, "bestStars": 3}},
 /// "owned": ["colour.navy"], "colour": "colour.navy", "trail": "trail.none"}</c>. A file that cannot
-/// be read back is kept beside it as ".damaged" and the records start anew; items this game does
-/// not sell are left out.
+/// be read back is kept aside (see <see cref="DamagedCopies"/>) and the records start anew; one that
+/// cannot be read at all is left alone. Items this game does not sell are left out.
 /// </summary>
 internal static class RecordsFile
 {
-    private const string DamagedSuffix = ".damaged";
-
     /// <summary>Records of a few hundred levels are a few kilobytes; anything far larger is not ours.</summary>
-    private const long MaxBytes = 1 << 20;
+    private const int MaxBytes = 1 << 20;
 
     public static PlayerRecords Load(DataFolder files, PlatformLog log)
     {
         var path = Path.Combine(files.PersistentDataPath, PlayerRecords.FileName);
-        var records = new PlayerRecords(files, log, path);
-        if (!files.Exists(path)) return records;
+        var file = files.Read(path, MaxBytes);
+        switch (file.Status)
+        {
+            case FileReadStatus.Missing:
+                return new PlayerRecords(files, log, path);
+            case FileReadStatus.CannotRead:
+                // Not damage: the file may be fine, so nothing is written over it this run.
+                log.Warning($"records file {path} cannot be read ({file.Reason}); records start empty and are not saved this run");
+                return new PlayerRecords(files, log, path: null);
+            case FileReadStatus.TooLarge:
+                return KeepAside(files, log, path, file.Reason);
+        }
+
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > MaxBytes) throw new InvalidDataException($"the file is {length} bytes long");
-            using var doc = JsonDocument.Parse(WithoutBom(files.ReadAllBytes(path)));
+            var records = new PlayerRecords(files, log, path);
+            using var doc = JsonDocument.Parse(WithoutBom(file.Bytes));
             Read(doc.RootElement, records);
             return records;
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException)
         {
-            KeepAside(log, path, e.Message);
-            return new PlayerRecords(files, log, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not damage: the file may be fine, so it is left alone and nothing is written over it this run.
-            log.Warning($"records file {path} could not be read ({e.Message}); records start empty and are not saved this run");
-            return new PlayerRecords(files, log, path: null);
+            return KeepAside(files, log, path, e.Message);
         }
     }
 
@@ -119,17 +120,19 @@ internal static class RecordsFile
     private static JsonElement.ObjectEnumerator Members(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : throw new InvalidDataException($"\"{name}\" is not an object");
 
-    private static void KeepAside(PlatformLog log, string path, string reason)
+    // Records that cannot be kept aside would be written over by the new ones: those stay in memory.
+    private static PlayerRecords KeepAside(DataFolder files, PlatformLog log, string path, string reason)
     {
-        var damaged = path + DamagedSuffix;
         try
         {
-            File.Move(path, damaged, overwrite: true);
-            log.Warning($"records file {path} could not be read ({reason}); kept it as {damaged} and started new records");
+            var kept = files.KeepDamaged(path);
+            log.Warning($"records file {path} is damaged ({reason}); kept it as {kept} and started new records");
+            return new PlayerRecords(files, log, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"records file {path} could not be read ({reason}) nor kept as {damaged} ({e.Message}); started new records");
+            log.Warning($"records file {path} is damaged ({reason}) and cannot be kept aside ({e.Message}); new records are not saved this run");
+            return new PlayerRecords(files, log, path: null);
         }
     }
 }

@@ -77,4 +77,18 @@ public class RecordsFileTests
         Assert.True(File.Exists(PathIn(w) + ".damaged"));
         Assert.Equal(1, w.Log.WarningCount);
     }
+
+    [Fact]
+    public void Something_unreadable_in_the_files_place_is_left_alone_and_the_records_live_in_memory()
+    {
+        using var w = new TestWorld();
+        Directory.CreateDirectory(PathIn(w));
+        var records = RecordsFile.Load(w.Engine.Files, w.Log);
+        records.RecordWin("Level01", 20f, 3);
+
+        Assert.Equal(new LevelRecord(20f, 3), records.Of("Level01"));
+        Assert.True(Directory.Exists(PathIn(w)));
+        Assert.False(File.Exists(PathIn(w) + ".damaged"));
+        Assert.Equal(1, w.Log.WarningCount);
+    }
 }
