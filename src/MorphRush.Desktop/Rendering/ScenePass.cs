@@ -2,6 +2,8 @@ using System.Numerics;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
 using Raylib_cs;
+using GameMesh = MorphRush.Platform.Rendering.Mesh;
+using Material = MorphRush.Platform.Rendering.Material;
 
 namespace MorphRush.Desktop.Rendering;
 
@@ -13,6 +15,7 @@ internal sealed class ScenePass : IDisposable
     private readonly MeshCache meshes = new();
     private readonly SurfaceShader surface;
     private readonly List<MeshRenderer> translucent = new();
+    private readonly List<StaticBatch> translucentBatches = new();
     private readonly Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private int calls, triangles;
@@ -34,20 +37,30 @@ internal sealed class ScenePass : IDisposable
         surface.BeginFrame(engine.Rendering.Settings, view.Position, seconds);
         calls = triangles = 0;
         var renderers = engine.Rendering.Renderers;
+        var batches = engine.Rendering.StaticBatches.Current;
         translucent.Clear();
+        translucentBatches.Clear();
         // Opaque surfaces need no blending, and a software renderer saves reading back every pixel.
         Rlgl.DisableColorBlend();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (Translucent(b.Material)) translucentBatches.Add(b);
+            else DrawOne(b.Mesh, b.Material, Matrix4x4.Identity, view);
+        }
+
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is not { Indices.Length: > 0 } || r.Material is null) continue;
-            if (r.Material.Color.A < 0.999f) translucent.Add(r);
-            else DrawOne(r, view);
+            if (r.Static || r.Mesh is not { Indices.Length: > 0 } || r.Material is null) continue;
+            if (Translucent(r.Material)) translucent.Add(r);
+            else DrawOne(r.Mesh, r.Material, r.Transform.LocalToWorld, view);
         }
 
         SkyPass.Draw(view, engine.Rendering.Settings);
         Rlgl.EnableColorBlend();
-        for (int i = 0; i < translucent.Count; i++) DrawOne(translucent[i], view);
+        for (int i = 0; i < translucentBatches.Count; i++) DrawOne(translucentBatches[i].Mesh, translucentBatches[i].Material, Matrix4x4.Identity, view);
+        for (int i = 0; i < translucent.Count; i++) DrawOne(translucent[i].Mesh!, translucent[i].Material!, translucent[i].Transform.LocalToWorld, view);
         overlay.DrawInWorld(engine, view);
 
         Rlgl.DrawRenderBatchActive();
@@ -57,13 +70,14 @@ internal sealed class ScenePass : IDisposable
         LastFrame = new DrawCounts(calls, triangles);
     }
 
-    private void DrawOne(MeshRenderer r, in ViewProjection view)
+    private static bool Translucent(Material m) => m.Color.A < 0.999f;
+
+    private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view)
     {
-        var world = r.Transform.LocalToWorld;
-        if (!Visibility.InView(r.Mesh!.Bounds, world, view)) return;
-        surface.Draw(meshes.Get(r.Mesh), r.Material!, world);
+        if (!Visibility.InView(mesh.Bounds, world, view)) return;
+        surface.Draw(meshes.Get(mesh), material, world);
         calls++;
-        triangles += r.Mesh.Indices.Length / 3;
+        triangles += mesh.Indices.Length / 3;
     }
 
     public void Dispose() => meshes.Dispose();

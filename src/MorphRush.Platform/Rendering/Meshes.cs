@@ -10,7 +10,8 @@ namespace MorphRush.Platform.Rendering;
 /// </summary>
 public static class Meshes
 {
-    public const int DefaultSegments = 16;
+    /// <summary>Smooth normals hide the facets: at the sizes a game shows, more segments only cost triangles.</summary>
+    public const int DefaultSegments = 12;
 
     private static readonly ConcurrentDictionary<MeshKey, Mesh> cache = new();
 

@@ -8,6 +8,9 @@ public sealed class RenderWorld
 
     public RenderSettings Settings { get; private set; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>The static renderers among them, merged for drawing.</summary>
+    public StaticBatches StaticBatches { get; } = new();
     public IReadOnlyList<ParticleEffect> Particles => particles;
 
     /// <summary>Set by the desktop host; without one, reading the screen gives an image in the fog colour.</summary>
@@ -31,8 +34,22 @@ public sealed class RenderWorld
 
     internal void OnRendererLiveChanged(MeshRenderer r, bool live)
     {
-        if (live) renderers.Add(r);
-        else renderers.Remove(r);
+        if (live)
+        {
+            r.listIndex = renderers.Count;
+            renderers.Add(r);
+            if (r.Static) StaticBatches.Join(r);
+            return;
+        }
+
+        // Draw order does not matter, so the last renderer takes the leaver's place.
+        int i = r.listIndex;
+        var last = renderers[^1];
+        renderers[i] = last;
+        last.listIndex = i;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.listIndex = -1;
+        if (r.Static) StaticBatches.Leave(r);
     }
 
     internal void OnParticlesLiveChanged(ParticleEffect p, bool live)

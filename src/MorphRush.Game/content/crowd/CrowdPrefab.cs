@@ -111,5 +111,6 @@ public static class CrowdPrefab
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.UnitBox;
         renderer.Material = material;
+        renderer.Static = true;
     }
 }

@@ -42,13 +42,13 @@ public static class PropPrefab
         switch (kind)
         {
             case PropKind.Windmill:
-                Shape(e, root.Transform, "tower", new Vector3(0, 2.2f, 0), new Vector3(1.3f, 4.4f, 1.3f), Meshes.UnitCylinder, White);
-                Shape(e, root.Transform, "roof", new Vector3(0, 4.9f, 0), new Vector3(1.7f, 1.1f, 1.7f), Meshes.Cone(0.5f, 1f), Roof);
+                Fixture(e, root.Transform, "tower", new Vector3(0, 2.2f, 0), new Vector3(1.3f, 4.4f, 1.3f), Meshes.UnitCylinder, White);
+                Fixture(e, root.Transform, "roof", new Vector3(0, 4.9f, 0), new Vector3(1.7f, 1.1f, 1.7f), Meshes.Cone(0.5f, 1f), Roof);
                 var rotor = Shape(e, root.Transform, "rotor", new Vector3(0, 4.3f, 0.8f), Vector3.One, Blades, White);
                 Spin(rotor, new Vector3(0, 0, 1), 60, self: true);
                 break;
             case PropKind.Balloon:
-                Shape(e, root.Transform, "stake", new Vector3(0, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.08f), Meshes.UnitCylinder, Bark);
+                Fixture(e, root.Transform, "stake", new Vector3(0, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.08f), Meshes.UnitCylinder, Bark);
                 var bunch = Shape(e, root.Transform, "strings", Vector3.Zero, Vector3.One, Strings, White);
                 Balloon(e, bunch.Transform, new Vector3(-0.45f, 2.5f, 0));
                 Balloon(e, bunch.Transform, new Vector3(0.45f, 2.65f, 0.1f));
@@ -56,7 +56,7 @@ public static class PropPrefab
                 Spin(bunch, new Vector3(0, 1, 0), 25, self: false);
                 break;
             case PropKind.Flag:
-                Shape(e, root.Transform, "pole", new Vector3(0, 1.6f, 0), new Vector3(0.1f, 3.2f, 0.1f), Meshes.UnitCylinder, White);
+                Fixture(e, root.Transform, "pole", new Vector3(0, 1.6f, 0), new Vector3(0.1f, 3.2f, 0.1f), Meshes.UnitCylinder, White);
                 var vane = e.CreateObject("vane", root.Transform);
                 vane.Transform.LocalPosition = new Vector3(0, 2.75f, 0);
                 Shape(e, vane.Transform, "cloth", new Vector3(0.6f, 0, 0), new Vector3(1.2f, 0.75f, 0.04f), Meshes.UnitBox, Pick(e, Bright));
@@ -82,15 +82,15 @@ public static class PropPrefab
         root.Transform.Position = position;
         root.Transform.LocalScale = new Vector3(random.Range(0.8f, 1.3f));
         var leaves = Pick(e, Leaves);
-        Shape(e, root.Transform, "trunk", new Vector3(0, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f), Meshes.UnitCylinder, Bark);
+        Fixture(e, root.Transform, "trunk", new Vector3(0, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f), Meshes.UnitCylinder, Bark);
         if (random.Range(0, 2) == 0)
         {
-            Shape(e, root.Transform, "crown low", new Vector3(0, 1.7f, 0), new Vector3(1.9f, 1.6f, 1.9f), Meshes.Cone(0.5f, 1f), leaves);
-            Shape(e, root.Transform, "crown high", new Vector3(0, 2.6f, 0), new Vector3(1.3f, 1.3f, 1.3f), Meshes.Cone(0.5f, 1f), leaves);
+            Fixture(e, root.Transform, "crown low", new Vector3(0, 1.7f, 0), new Vector3(1.9f, 1.6f, 1.9f), Meshes.Cone(0.5f, 1f), leaves);
+            Fixture(e, root.Transform, "crown high", new Vector3(0, 2.6f, 0), new Vector3(1.3f, 1.3f, 1.3f), Meshes.Cone(0.5f, 1f), leaves);
         }
         else
         {
-            Shape(e, root.Transform, "crown", new Vector3(0, 2f, 0), new Vector3(1.9f, 1.7f, 1.9f), Meshes.Sphere(0.5f, 10), leaves);
+            Fixture(e, root.Transform, "crown", new Vector3(0, 2f, 0), new Vector3(1.9f, 1.7f, 1.9f), Meshes.Sphere(0.5f, 10), leaves);
         }
 
         return root;
@@ -103,7 +103,7 @@ public static class PropPrefab
         root.Transform.Position = position;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau));
         float size = random.Range(0.6f, 1.4f);
-        Shape(e, root.Transform, "stone", new Vector3(0, 0.2f * size, 0), new Vector3(1.3f, 0.75f, 1f) * size, Meshes.Sphere(0.5f, 7), Stone);
+        Fixture(e, root.Transform, "stone", new Vector3(0, 0.2f * size, 0), new Vector3(1.3f, 0.75f, 1f) * size, Meshes.Sphere(0.5f, 7), Stone);
         return root;
     }
 
@@ -126,6 +126,13 @@ public static class PropPrefab
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        return o;
+    }
+
+    private static SceneObject Fixture(Engine e, Transform parent, string name, Vector3 position, Vector3 scale, Mesh mesh, Material material)
+    {
+        var o = Shape(e, parent, name, position, scale, mesh, material);
+        o.GetComponent<MeshRenderer>()!.Static = true;
         return o;
     }
 

@@ -73,6 +73,7 @@ internal static class Decoration
         bank.Transform.LocalScale = new Vector3(BankWidth, 3f, length);
         var renderer = bank.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.UnitBox;
+        renderer.Static = true;
         ThemePaint.Add(renderer, static t => t.Ground);
     }
 }

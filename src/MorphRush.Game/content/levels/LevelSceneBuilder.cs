@@ -110,7 +110,8 @@ public static class LevelSceneBuilder
         float length = level.TrackLength + 360;
         water.Transform.Position = new Vector3(0, WaterLevel, length / 2 - 120);
         var renderer = water.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Plane(360, length, 48);
+        // The waves' light is worked out per vertex and sampled coarsely anyway: a finer grid only costs triangles.
+        renderer.Mesh = Meshes.Plane(360, length, 24);
         renderer.Material = LevelTheme.All[0].Water;
     }
 

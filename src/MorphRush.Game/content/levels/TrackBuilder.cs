@@ -60,6 +60,7 @@ internal static class TrackBuilder
         look.Transform.LocalScale = solid.Size;
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.UnitBox;
+        renderer.Static = true;
         ThemePaint.Add(renderer, floor);
 
         // A white line down the right edge of every lane; a curb on the outer edges.
@@ -89,5 +90,6 @@ internal static class TrackBuilder
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh ?? Meshes.UnitBox;
         renderer.Material = material;
+        renderer.Static = true;
     }
 }

@@ -33,7 +33,7 @@ public static class CrossbowPrefab
         Volume(root, new Vector3(-1.6f, Lift, -VolumeDepth - 1), new Vector3(1.6f, 3.5f, -1f));
         Decision(e, root.Transform, spot, form, -VolumeDepth - 5);
 
-        Shape(e, root.Transform, "Post", Meshes.Cylinder(0.18f, BowHeight), Palette.Neutral, new Vector3(side * StandOut, BowHeight / 2, 0));
+        Fixture(e, root.Transform, "Post", Meshes.Cylinder(0.18f, BowHeight), Palette.Neutral, new Vector3(side * StandOut, BowHeight / 2, 0));
         var bow = Pivot(e, root.Transform, "Bow", new Vector3(side * StandOut, BowHeight, 0));
         Shape(e, bow.Transform, "Stock", Meshes.Box(new Vector3(1.4f, 0.25f, 0.3f)), Shade(color, 0.7f), new Vector3(-side * 0.35f, 0, 0));
         Shape(e, bow.Transform, "Limbs", Meshes.Box(new Vector3(0.15f, 0.15f, 1.8f)), color, new Vector3(-side * 0.95f, 0.05f, 0));

@@ -33,9 +33,9 @@ public static class DoorPrefab
         Decision(e, root.Transform, spot, BodyType.head, Face - reach - 4);
 
         var frame = Palette.Neutral;
-        Shape(e, root.Transform, "Post L", Meshes.Box(new Vector3(0.3f, Height + 0.3f, 0.5f)), frame, new Vector3(-Width / 2 - 0.15f, (Height + 0.3f) / 2, -Thickness / 2));
-        Shape(e, root.Transform, "Post R", Meshes.Box(new Vector3(0.3f, Height + 0.3f, 0.5f)), frame, new Vector3(Width / 2 + 0.15f, (Height + 0.3f) / 2, -Thickness / 2));
-        Shape(e, root.Transform, "Lintel", Meshes.Box(new Vector3(Width + 0.6f, 0.3f, 0.5f)), frame, new Vector3(0, Height + 0.15f, -Thickness / 2));
+        Fixture(e, root.Transform, "Post L", Meshes.Box(new Vector3(0.3f, Height + 0.3f, 0.5f)), frame, new Vector3(-Width / 2 - 0.15f, (Height + 0.3f) / 2, -Thickness / 2));
+        Fixture(e, root.Transform, "Post R", Meshes.Box(new Vector3(0.3f, Height + 0.3f, 0.5f)), frame, new Vector3(Width / 2 + 0.15f, (Height + 0.3f) / 2, -Thickness / 2));
+        Fixture(e, root.Transform, "Lintel", Meshes.Box(new Vector3(Width + 0.6f, 0.3f, 0.5f)), frame, new Vector3(0, Height + 0.15f, -Thickness / 2));
 
         // The leaf turns about its bottom edge: falling forwards, away from the runner.
         var hinge = Pivot(e, root.Transform, "Hinge", new Vector3(0, 0, 0));

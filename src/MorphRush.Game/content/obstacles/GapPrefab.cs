@@ -36,13 +36,13 @@ public static class GapPrefab
         Decision(e, root.Transform, spot, BodyType.legs, -VolumeDepth - 4);
 
         var lip = Meshes.Box(new Vector3(Width, 0.12f, 0.4f));
-        Shape(e, root.Transform, "Lip near", lip, Palette.Legs, new Vector3(0, 0.06f - 0.1f, -0.2f));
-        Shape(e, root.Transform, "Lip far", lip, Palette.Legs, new Vector3(0, 0.06f - 0.1f, length + 0.2f));
+        Fixture(e, root.Transform, "Lip near", lip, Palette.Legs, new Vector3(0, 0.06f - 0.1f, -0.2f));
+        Fixture(e, root.Transform, "Lip far", lip, Palette.Legs, new Vector3(0, 0.06f - 0.1f, length + 0.2f));
         var wallMesh = Meshes.Box(new Vector3(0.3f, PitDepth, length));
         var pit = Shade(Palette.Ink, 1.4f);
-        Shape(e, root.Transform, "Pit side L", wallMesh, pit, new Vector3(-Width / 2 - 0.15f, -PitDepth / 2, length / 2));
-        Shape(e, root.Transform, "Pit side R", wallMesh, pit, new Vector3(Width / 2 + 0.15f, -PitDepth / 2, length / 2));
-        Shape(e, root.Transform, "Pit floor", Meshes.Box(new Vector3(Width, 0.3f, length)), Palette.Ink, new Vector3(0, -PitDepth, length / 2));
+        Fixture(e, root.Transform, "Pit side L", wallMesh, pit, new Vector3(-Width / 2 - 0.15f, -PitDepth / 2, length / 2));
+        Fixture(e, root.Transform, "Pit side R", wallMesh, pit, new Vector3(Width / 2 + 0.15f, -PitDepth / 2, length / 2));
+        Fixture(e, root.Transform, "Pit floor", Meshes.Box(new Vector3(Width, 0.3f, length)), Palette.Ink, new Vector3(0, -PitDepth, length / 2));
         var marker = Shape(e, root.Transform, "Gap marker", Meshes.Box(new Vector3(Width, 0.02f, length)), Palette.Danger, new Vector3(0, 0, length / 2));
 
         var gap = root.AddComponent<Gap>();

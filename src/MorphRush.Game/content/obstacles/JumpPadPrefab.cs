@@ -39,7 +39,7 @@ public static class JumpPadPrefab
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, PadLength - 0.1f), new Vector3(Width / 2, 3f, PadLength + 0.2f));
         Decision(e, root.Transform, spot, BodyType.belly, VolumeFront - 4);
 
-        Shape(e, root.Transform, "Base", Meshes.Box(new Vector3(Width + 0.3f, 0.1f, PadLength + 0.3f)), Palette.Neutral, new Vector3(0, 0.05f, PadLength / 2));
+        Fixture(e, root.Transform, "Base", Meshes.Box(new Vector3(Width + 0.3f, 0.1f, PadLength + 0.3f)), Palette.Neutral, new Vector3(0, 0.05f, PadLength / 2));
         var top = Pivot(e, root.Transform, "Spring", new Vector3(0, 0.1f, PadLength / 2));
         Shape(e, top.Transform, "Top", Meshes.Box(new Vector3(Width, 0.25f, PadLength)), Palette.Belly, new Vector3(0, 0.125f, 0));
         Shape(e, top.Transform, "Arrow", Meshes.Cone(0.5f, 0.6f, 3), Palette.Neutral, new Vector3(0, 0.3f, 0), new Vector3(90, 0, 0));

@@ -40,6 +40,14 @@ internal static class ObstacleKit
         return o;
     }
 
+    /// <summary>A painted shape that never moves once placed: drawn merged with the level's other still shapes.</summary>
+    public static SceneObject Fixture(Engine e, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 euler = default)
+    {
+        var o = Shape(e, parent, name, mesh, color, position, euler);
+        o.GetComponent<MeshRenderer>()!.Static = true;
+        return o;
+    }
+
     /// <summary>An empty placement under the parent (a hinge, a pivot a clip turns).</summary>
     public static SceneObject Pivot(Engine e, Transform parent, string name, Vector3 position)
     {

@@ -30,18 +30,18 @@ public static class SlopePrefab
         Volume(root, new Vector3(-Width / 2, -drop + Lift, -0.6f), new Vector3(Width / 2, 4f, drop - 0.3f));
         Decision(e, root.Transform, spot, BodyType.belly, -4.5f);
 
-        Shape(e, root.Transform, "Ramp", Meshes.Wedge(new Vector3(Width, drop, drop)), Palette.Belly, new Vector3(0, -drop / 2, drop / 2));
+        Fixture(e, root.Transform, "Ramp", Meshes.Wedge(new Vector3(Width, drop, drop)), Palette.Belly, new Vector3(0, -drop / 2, drop / 2));
         // Seen from behind a ramp down hides under its own edge: rails standing proud of it and a
         // belly-coloured arch over the edge mark the slope from afar.
         var rail = Meshes.Box(new Vector3(0.2f, 0.9f, drop * MathF.Sqrt(2) + 0.2f));
         var railAt = new Vector3(Width / 2 + 0.1f, -drop / 2 + 0.32f, drop / 2 - 0.32f);
-        Shape(e, root.Transform, "Rail L", rail, Palette.Neutral, railAt with { X = -railAt.X }, new Vector3(45, 0, 0));
-        Shape(e, root.Transform, "Rail R", rail, Palette.Neutral, railAt, new Vector3(45, 0, 0));
+        Fixture(e, root.Transform, "Rail L", rail, Palette.Neutral, railAt with { X = -railAt.X }, new Vector3(45, 0, 0));
+        Fixture(e, root.Transform, "Rail R", rail, Palette.Neutral, railAt, new Vector3(45, 0, 0));
         var post = Meshes.Box(new Vector3(0.25f, ArchHeight, 0.25f));
-        Shape(e, root.Transform, "Arch L", post, Palette.Belly, new Vector3(-Width / 2 - 0.1f, ArchHeight / 2, 0));
-        Shape(e, root.Transform, "Arch R", post, Palette.Belly, new Vector3(Width / 2 + 0.1f, ArchHeight / 2, 0));
-        Shape(e, root.Transform, "Arch beam", Meshes.Box(new Vector3(Width + 0.45f, 0.3f, 0.3f)), Palette.Belly, new Vector3(0, ArchHeight, 0));
-        Shape(e, root.Transform, "Arch ball", Meshes.Sphere(0.4f), Palette.Neutral, new Vector3(0, ArchHeight + 0.45f, 0));
+        Fixture(e, root.Transform, "Arch L", post, Palette.Belly, new Vector3(-Width / 2 - 0.1f, ArchHeight / 2, 0));
+        Fixture(e, root.Transform, "Arch R", post, Palette.Belly, new Vector3(Width / 2 + 0.1f, ArchHeight / 2, 0));
+        Fixture(e, root.Transform, "Arch beam", Meshes.Box(new Vector3(Width + 0.45f, 0.3f, 0.3f)), Palette.Belly, new Vector3(0, ArchHeight, 0));
+        Fixture(e, root.Transform, "Arch ball", Meshes.Sphere(0.4f), Palette.Neutral, new Vector3(0, ArchHeight + 0.45f, 0));
 
         var slope = root.AddComponent<Slope>();
         slope.targetY = spot.Position.Y - drop;

@@ -26,12 +26,12 @@ public static class SpikesPrefab
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, 0.05f), new Vector3(Width / 2, 3f, 0.35f));
         Decision(e, root.Transform, spot, BodyType.legs, -VolumeDepth - 4);
 
-        Shape(e, root.Transform, "Plate", Meshes.Box(new Vector3(Width, 0.15f, Length)), Palette.Legs, new Vector3(0, 0.075f, Length / 2));
+        Fixture(e, root.Transform, "Plate", Meshes.Box(new Vector3(Width, 0.15f, Length)), Palette.Legs, new Vector3(0, 0.075f, Length / 2));
         var cone = Meshes.Cone(0.22f, 0.8f, 6);
         var steel = Color.FromHex(0xCFD8DC);
         for (int row = 0; row < 4; row++)
             for (int col = 0; col < 6; col++)
-                Shape(e, root.Transform, $"Spike {row}.{col}", cone, steel,
+                Fixture(e, root.Transform, $"Spike {row}.{col}", cone, steel,
                     new Vector3((col + 0.5f + (row % 2) * 0.5f - 3.25f) * (Width / 6.5f), 0.55f, (row + 0.5f) * Length / 4));
 
         return root.AddComponent<Spikes>();

@@ -53,19 +53,19 @@ public static class SqueezerPrefab
         if (left is float l)
         {
             WrongForm(e, root.Transform, new Vector3(-half, Lift, JawSpacing - 0.15f), new Vector3(-l, FrameHeight, JawSpacing + 0.15f), "Wrong form left");
-            Shape(e, root.Transform, "Jaw L", Meshes.Box(new Vector3(half - l, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3(-(half + l) / 2, 1.6f, JawSpacing + 0.25f));
+            Fixture(e, root.Transform, "Jaw L", Meshes.Box(new Vector3(half - l, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3(-(half + l) / 2, 1.6f, JawSpacing + 0.25f));
         }
 
         if (right is float r)
         {
             WrongForm(e, root.Transform, new Vector3(r, Lift, 2 * JawSpacing - 0.15f), new Vector3(half, FrameHeight, 2 * JawSpacing + 0.15f), "Wrong form right");
-            Shape(e, root.Transform, "Jaw R", Meshes.Box(new Vector3(half - r, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3((half + r) / 2, 1.6f, 2 * JawSpacing + 0.25f));
+            Fixture(e, root.Transform, "Jaw R", Meshes.Box(new Vector3(half - r, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3((half + r) / 2, 1.6f, 2 * JawSpacing + 0.25f));
         }
 
         var post = Meshes.Box(new Vector3(0.4f, FrameHeight, 0.6f));
-        Shape(e, root.Transform, "Post L", post, Palette.Neutral, new Vector3(-half - 0.2f, FrameHeight / 2, 0.2f));
-        Shape(e, root.Transform, "Post R", post, Palette.Neutral, new Vector3(half + 0.2f, FrameHeight / 2, 0.2f));
-        Shape(e, root.Transform, "Beam", Meshes.Box(new Vector3(Width + 0.8f, 0.4f, 0.6f)), Palette.Neutral, new Vector3(0, FrameHeight + 0.2f, 0.2f));
+        Fixture(e, root.Transform, "Post L", post, Palette.Neutral, new Vector3(-half - 0.2f, FrameHeight / 2, 0.2f));
+        Fixture(e, root.Transform, "Post R", post, Palette.Neutral, new Vector3(half + 0.2f, FrameHeight / 2, 0.2f));
+        Fixture(e, root.Transform, "Beam", Meshes.Box(new Vector3(Width + 0.8f, 0.4f, 0.6f)), Palette.Neutral, new Vector3(0, FrameHeight + 0.2f, 0.2f));
 
         // The press rests under the beam and comes down to the bar (or as low as the tallest form allows).
         float lowest = bar ?? RunnerPrefab.ShapeOf(passing).Height + Margin;

@@ -42,7 +42,7 @@ public static class ThugPrefab
         var model = Pivot(e, root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         Figure(e, model.Transform, color);
-        WallPrefab.SideMark(e, root.Transform, right, color, 2.2f);
+        WallPrefab.SideMark(e, root.Transform, right, color, 2.2f, still: false);
         var animator = model.AddComponent<Animator>();
         animator.Controller = Moves;
 

@@ -54,7 +54,7 @@ public static class WallPrefab
             }
         }
 
-        SideMark(e, root.Transform, right, color, Height);
+        SideMark(e, root.Transform, right, color, Height, still: true);
         var wall = root.AddComponent<Wall>();
         wall.right = right;
         wall.throwForce = ThrowForce;
@@ -63,12 +63,13 @@ public static class WallPrefab
 
     /// <summary>
     /// A pillar topped by a fist on the side whose arm beats the obstacle, on the lane's edge; it has
-    /// no rigid body, so it stays.
+    /// no rigid body, so it stays with its parent; still when the parent never moves.
     /// </summary>
-    internal static void SideMark(Engine e, Transform parent, bool right, Color color, float height)
+    internal static void SideMark(Engine e, Transform parent, bool right, Color color, float height, bool still)
     {
         float x = Sign(right) * (Width / 2 + 0.15f);
-        Shape(e, parent, "Side pillar", Meshes.Box(new Vector3(0.3f, height + 0.6f, 0.3f)), Palette.Neutral, new Vector3(x, (height + 0.6f) / 2, 0));
-        Shape(e, parent, "Side fist", Meshes.Sphere(0.45f), color, new Vector3(x, height + 1.0f, 0));
+        var pillar = Shape(e, parent, "Side pillar", Meshes.Box(new Vector3(0.3f, height + 0.6f, 0.3f)), Palette.Neutral, new Vector3(x, (height + 0.6f) / 2, 0));
+        var fist = Shape(e, parent, "Side fist", Meshes.Sphere(0.45f), color, new Vector3(x, height + 1.0f, 0));
+        pillar.GetComponent<MeshRenderer>()!.Static = fist.GetComponent<MeshRenderer>()!.Static = still;
     }
 }

@@ -32,16 +32,16 @@ public static class WaterPoolPrefab
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, 0.05f), new Vector3(Width / 2, 3f, 0.35f));
         Decision(e, root.Transform, spot, BodyType.belly, VolumeFront - 4);
 
-        var water = Shape(e, root.Transform, "Water", Meshes.Box(new Vector3(Width, 0.05f, length)), Palette.Belly, new Vector3(0, -0.2f, length / 2));
+        var water = Fixture(e, root.Transform, "Water", Meshes.Box(new Vector3(Width, 0.05f, length)), Palette.Belly, new Vector3(0, -0.2f, length / 2));
         water.GetComponent<MeshRenderer>()!.Material = Water;
-        var bottom = Shape(e, root.Transform, "Pool floor", Meshes.Box(new Vector3(Width, 0.3f, length)), Shade(Palette.Belly, 0.5f), new Vector3(0, -Depth, length / 2));
+        var bottom = Fixture(e, root.Transform, "Pool floor", Meshes.Box(new Vector3(Width, 0.3f, length)), Shade(Palette.Belly, 0.5f), new Vector3(0, -Depth, length / 2));
         Solid(bottom, new Vector3(Width, 0.3f, length));
         var side = Meshes.Box(new Vector3(0.3f, Depth + 0.15f, length + 0.6f));
-        Shape(e, root.Transform, "Rim L", side, Palette.Belly, new Vector3(-Width / 2 - 0.15f, -Depth / 2 + 0.075f, length / 2));
-        Shape(e, root.Transform, "Rim R", side, Palette.Belly, new Vector3(Width / 2 + 0.15f, -Depth / 2 + 0.075f, length / 2));
+        Fixture(e, root.Transform, "Rim L", side, Palette.Belly, new Vector3(-Width / 2 - 0.15f, -Depth / 2 + 0.075f, length / 2));
+        Fixture(e, root.Transform, "Rim R", side, Palette.Belly, new Vector3(Width / 2 + 0.15f, -Depth / 2 + 0.075f, length / 2));
         var end = Meshes.Box(new Vector3(Width, Depth + 0.15f, 0.3f));
-        Shape(e, root.Transform, "Rim near", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, -0.15f));
-        Shape(e, root.Transform, "Rim far", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, length + 0.15f));
+        Fixture(e, root.Transform, "Rim near", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, -0.15f));
+        Fixture(e, root.Transform, "Rim far", end, Palette.Belly, new Vector3(0, -Depth / 2 + 0.075f, length + 0.15f));
         Spray(e, root.Transform);
         return root.AddComponent<WaterPool>();
     }
