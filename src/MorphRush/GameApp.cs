@@ -20,6 +20,7 @@ public static class GameApp
     /// <param name="atExit">Sees the engine once the run is over, before it is disposed.</param>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine>? atExit = null)
     {
+        if (args.Length > 0 && args[0] == GenerateCommand.Name) return GenerateCommand.Run(args[1..], stdout, stderr);
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
         {

@@ -7,7 +7,8 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: morph-rush [--data-dir DIR] [--seed N] [--headless] [--frames N] [--autoplay] " +
-        "[--level NAME] [--fps N] [--window WxH] [--fullscreen] [--capture] [--report FILE] [--screenshot FILE] [--help]";
+        "[--level NAME] [--fps N] [--window WxH] [--fullscreen] [--capture] [--report FILE] [--screenshot FILE] [--help]\n" +
+        "       morph-rush generate --seed S --difficulty D --out FILE";
 
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }

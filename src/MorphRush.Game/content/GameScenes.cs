@@ -12,7 +12,7 @@ public static class GameScenes
     public static string Register(Engine engine, bool capture = false)
     {
         engine.Scenes.Register(FirstScene, Content.FirstScene.Build);
-        LevelScenes.Register(engine, capture);
+        LevelScenes.Register(engine, FirstScene, capture);
         return FirstScene;
     }
 

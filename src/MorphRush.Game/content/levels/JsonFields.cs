@@ -39,6 +39,13 @@ internal sealed class JsonFields(string fileName, byte[] json)
         return v.GetString()!;
     }
 
+    public bool Bool(JsonElement e, string key, bool fallback, string path)
+    {
+        if (!e.TryGetProperty(key, out var v)) return fallback;
+        if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(Join(path, key), $"expected true or false, found {Describe(v)}");
+        return v.GetBoolean();
+    }
+
     public JsonElement Array(JsonElement e, string key)
     {
         if (!e.TryGetProperty(key, out var v)) throw Error("", $"\"{key}\" is missing");

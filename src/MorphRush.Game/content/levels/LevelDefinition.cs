@@ -10,4 +10,11 @@ public sealed record LevelDefinition(
     IReadOnlyList<ObstacleEntry> Obstacles,
     IReadOnlyList<HintEntry> Hints,
     int Walkers,
-    int Props);
+    int Props)
+{
+    /// <summary>Every opponent's brain starts with these.</summary>
+    public OpponentBrainValues Brain { get; init; } = OpponentBrainValues.Default;
+
+    /// <summary>Read from the player's own levels folder rather than shipped with the game.</summary>
+    public bool PlayersOwn { get; init; }
+}

@@ -12,10 +12,11 @@ namespace MorphRush.Content.Levels;
 /// </summary>
 public static partial class LevelFileReader
 {
-    private static readonly string[] TopKeys = { "scene", "theme", "trackLength", "opponents", "obstacles", "hints", "decoration" };
+    private static readonly string[] TopKeys = { "scene", "theme", "trackLength", "opponents", "obstacles", "hints", "decoration", "brain" };
     private static readonly string[] ObstacleKeys = { "kind", "z", "side", "length", "height", "form" };
     private static readonly string[] HintKeys = { "z", "length", "tutorial", "animation" };
     private static readonly string[] DecorationKeys = { "walkers", "props" };
+    private static readonly string[] BrainKeys = { "notDynamic", "speedFactor", "rightDecisionPercent" };
 
     [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9 _-]{0,39}$")]
     private static partial Regex SceneNamePattern();
@@ -83,7 +84,18 @@ public static partial class LevelFileReader
             props = fields.Int(deco, "props", 0, 80, fallback: 0, path: "decoration");
         }
 
-        return new LevelDefinition(scene, fields.FileName, theme, length, opponents, obstacles, hints, walkers, props);
+        return new LevelDefinition(scene, fields.FileName, theme, length, opponents, obstacles, hints, walkers, props) { Brain = ReadBrain(fields, root) };
+    }
+
+    private static OpponentBrainValues ReadBrain(JsonFields fields, JsonElement root)
+    {
+        if (!root.TryGetProperty("brain", out var brain)) return OpponentBrainValues.Default;
+        fields.RequireObject(brain, "brain", BrainKeys);
+        var d = OpponentBrainValues.Default;
+        return new OpponentBrainValues(
+            fields.Bool(brain, "notDynamic", d.NotDynamic, "brain"),
+            fields.Float(brain, "speedFactor", 0.5f, 1.5f, "brain", fallback: d.SpeedFactor),
+            fields.Int(brain, "rightDecisionPercent", 0, 100, fallback: d.RightDecisionPercent, path: "brain"));
     }
 
     private static ObstacleEntry ReadObstacle(JsonFields fields, JsonElement item, string path, float trackLength)

@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         game.player = RunnerPrefab.User(e, new Vector3(LaneLayout.X(0), 0, 0), wardrobe?.Colour, wardrobe?.Trail);
         var opponents = new PlayerController[level.Opponents];
         for (int i = 0; i < opponents.Length; i++)
-            opponents[i] = OpponentPrefab.Build(e, i, new Vector3(LaneLayout.X(i + 1), 0, 0));
+            opponents[i] = OpponentPrefab.Build(e, i, new Vector3(LaneLayout.X(i + 1), 0, 0), level.Brain);
         game.player2 = opponents.Length > 0 ? opponents[0] : null;
         game.player3 = opponents.Length > 1 ? opponents[1] : null;
         game.player4 = opponents.Length > 2 ? opponents[2] : null;
@@ -64,7 +64,7 @@ public static class LevelSceneBuilder
         Water(e, level);
         Decoration.Build(e, level, left, right);
 
-        var screens = BuildInterface(e);
+        var screens = BuildInterface(e, level.PlayersOwn ? level.Scene : null);
         Hints(e, level, catalogueNumber);
         if (capture) CaptureTools.Add(e, screens.Canvas.Transform, game.player.Transform, screens.Manager.inputUI);
     }
@@ -79,6 +79,11 @@ public static class LevelSceneBuilder
             e.Log.Warning($"{level.FileName}: hints are placed, but only the first levels teach; they are left out");
             return;
         }
+
+        // Past the last level the shuffle can bring a teaching level back; the rows that take a hint
+        // away follow the shown number, so there its bubbles would stay up. Hints teach once.
+        var progress = GameData.sharedInstance;
+        if (EngineObject.Alive(progress) && progress!.playerDataInstance.fakeLevelNumber != catalogueNumber) return;
 
         // After a win the shown number already counts the next level while this scene runs on, and the
         // hint rows follow that number; the other forms' hints, never shown here, keep every row in the list.
@@ -115,9 +120,9 @@ public static class LevelSceneBuilder
         renderer.Material = LevelTheme.All[0].Water;
     }
 
-    private static LevelUi BuildInterface(Engine e)
+    private static LevelUi BuildInterface(Engine e, string? ownLevel)
     {
-        var screens = LevelUiPrefab.Build(e);
+        var screens = LevelUiPrefab.Build(e, ownLevel);
         screens.Canvas.Object.AddComponent<CanvasScaleOnly>().mainCanvas = screens.Canvas;
         var (surface, selector) = SelectorPrefab.Build(e, screens.InputSlot);
         screens.ConnectInput(surface.Object, selector.Object);

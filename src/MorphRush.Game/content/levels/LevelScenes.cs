@@ -3,9 +3,14 @@ using MorphRush.Platform.Logging;
 
 namespace MorphRush.Content.Levels;
 
-/// <summary>The shipped levels as scenes: each level file becomes a scene named by its "scene" field.</summary>
+/// <summary>
+/// The level catalogue as scenes: the shipped levels, then the player's own from the data folder's
+/// "levels" folder; each level file becomes a scene named by its "scene" field.
+/// </summary>
 public static class LevelScenes
 {
+    public const string PlayersFolder = "levels";
+
     /// <summary>Read once per process into a log of its own, so each engine that registers the levels hears what the read said (why a file was refused).</summary>
     private static readonly Lazy<(IReadOnlyList<LevelDefinition> Levels, IReadOnlyList<LogLine> Said)> shipped = new(() =>
     {
@@ -14,8 +19,11 @@ public static class LevelScenes
         return (levels, log.Lines.ToList());
     });
 
-    /// <summary>The levels in catalogue order.</summary>
-    public static IReadOnlyList<LevelDefinition> All => shipped.Value.Levels;
+    /// <summary>The levels shipped with the game, in catalogue order.</summary>
+    public static IReadOnlyList<LevelDefinition> Shipped => shipped.Value.Levels;
+
+    /// <summary>The catalogue of the engine that registered the levels last: the shipped ones, then the player's own.</summary>
+    public static IReadOnlyList<LevelDefinition> All { get; private set; } = [];
 
     public static LevelDefinition? Find(string sceneName)
     {
@@ -24,8 +32,9 @@ public static class LevelScenes
         return null;
     }
 
+    /// <param name="reserved">A scene name the player's levels may not take (the first scene's).</param>
     /// <param name="capture">Every level also carries the capture tools.</param>
-    public static void Register(Engine engine, bool capture = false)
+    public static IReadOnlyList<LevelDefinition> Register(Engine engine, string reserved, bool capture = false)
     {
         foreach (var line in shipped.Value.Said)
         {
@@ -34,11 +43,16 @@ public static class LevelScenes
             else engine.Log.Info(line.Text);
         }
 
-        var levels = All;
+        var folder = Path.Combine(engine.Files.PersistentDataPath, PlayersFolder);
+        var own = LevelLibrary.LoadFolder(folder, Shipped.Select(l => l.Scene).Append(reserved), engine.Log);
+        IReadOnlyList<LevelDefinition> levels = [.. Shipped, .. own];
+        All = levels;
         for (int i = 0; i < levels.Count; i++)
         {
             var (level, number) = (levels[i], i + 1);
             engine.Scenes.Register(level.Scene, e => LevelSceneBuilder.Build(e, level, number, capture));
         }
+
+        return levels;
     }
 }

@@ -13,7 +13,8 @@ namespace MorphRush.Content.Ui;
 /// </summary>
 public static class LevelUiPrefab
 {
-    public static LevelUi Build(Engine e)
+    /// <param name="ownLevel">The scene name when the level comes from the player's own folder.</param>
+    public static LevelUi Build(Engine e, string? ownLevel = null)
     {
         var manager = e.CreateObject("UIManager").AddComponent<UIManager>();
         var canvasObject = e.CreateObject("Canvas");
@@ -24,7 +25,7 @@ public static class LevelUiPrefab
         var inputSlot = UiKit.Layer(e, "Input Slot", root);
         TopBar(e, root, manager);
         HudPrefab.Build(e, root, manager);
-        MainMenuPrefab.Build(e, root, manager);
+        MainMenuPrefab.Build(e, root, manager, ownLevel);
         manager.win = EndScreenPrefab.Build(e, root, EndScreenPrefab.Win, manager.OnClickNextLevel, out manager.levelnumWin);
         manager.lose = EndScreenPrefab.Build(e, root, EndScreenPrefab.Lose, manager.OnClickRestart, out manager.levelnumLose);
         return new LevelUi(canvas, manager, inputSlot.Transform);

@@ -7,12 +7,18 @@ using MorphRush.Ui;
 
 namespace MorphRush.Content.Ui;
 
-/// <summary>The main menu over the waiting runners: coins, the sound and haptics switches, a short tip and a big START.</summary>
+/// <summary>
+/// The main menu over the waiting runners: coins, the sound and haptics switches, a short tip and a
+/// big START; on a level from the player's own folder, a note under the caption that says so.
+/// </summary>
 internal static class MainMenuPrefab
 {
     private static readonly Sprite StartFace = UiSprites.Pill("start button", Palette.Go);
 
-    public static void Build(Engine e, Transform root, UIManager manager)
+    public const string OwnLevelNoteName = "Own Level Note";
+
+    /// <param name="ownLevel">The scene name of a level from the player's own folder; null for a shipped one.</param>
+    public static void Build(Engine e, Transform root, UIManager manager, string? ownLevel = null)
     {
         var menu = UiKit.Layer(e, "Main Menu", root);
         manager.mainMenu = menu;
@@ -30,7 +36,15 @@ internal static class MainMenuPrefab
         manager.hapticStatus = UiKit.Button(e, "Haptics Switch", t, UiIcons.HapticOn, UiKit.TopRight, new Vector2(124, 124), new Vector2(-180, -54), manager.OnClickSwitchHapticStatus);
 
         // Where the race bar shows during play.
-        var tip = UiKit.Image(e, "Tip", t, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(820, 96), new Vector2(0, -190));
+        float tipY = -190;
+        if (ownLevel is not null)
+        {
+            var note = UiKit.Image(e, OwnLevelNoteName, t, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(820, 96), new Vector2(0, tipY));
+            UiKit.Label(e, "Own Level Text", note.Transform, "Your own level: " + ownLevel, 46, Palette.Accent, UiKit.Centre, new Vector2(800, 90), Vector2.Zero);
+            tipY -= 110;
+        }
+
+        var tip = UiKit.Image(e, "Tip", t, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(820, 96), new Vector2(0, tipY));
         UiKit.Label(e, "Tip Text", tip.Transform, "Hold a body part to morph!", 50, Color.White, UiKit.Centre, new Vector2(800, 90), Vector2.Zero);
         UiKit.TextButton(e, "Start Button", t, StartFace, "START", UiKit.Bottom, new Vector2(600, 196), new Vector2(0, 200), manager.OnClickStartGame);
     }
