@@ -18,8 +18,10 @@ internal sealed class GameSession : IDisposable
 {
     private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("morph-rush-bench-");
 
-    public GameSession(float mistakeRate, int seed = 1)
+    /// <param name="prepare">Fills the data folder before the game starts (the player's own levels, a save).</param>
+    public GameSession(float mistakeRate, int seed = 1, Action<string>? prepare = null)
     {
+        prepare?.Invoke(dataDir.FullName);
         var pointer = new ScriptedInput();
         Engine = new Engine(new EngineServices { Files = new DataFolder(dataDir.FullName), Log = Log, Seed = seed, InputSource = pointer });
         Player = AutoPlayer.Attach(Engine, pointer);

@@ -14,6 +14,7 @@ internal static class ReportCommand
         ("window", WindowReport.Run),
         ("save", SaveFileReport.Run),
         ("soak", o => SoakRun.Run(SoakRun.DefaultLevels, o)),
+        ("levels", o => LevelsReport.Run(o, LevelsReport.DefaultPlayed)),
     ];
 
     public static bool Handles(string[] args) => args is ["report", ..];
@@ -27,6 +28,8 @@ internal static class ReportCommand
                 bool ok = true;
                 foreach (var section in Sections) ok &= section.Run(output);
                 return ok ? 0 : 1;
+            case [_, "levels", var n] when int.TryParse(n, out var played) && played > 0:
+                return LevelsReport.Run(output, played) ? 0 : 1;
             case [_, "level"]:
                 return SimulationReport.Run(output, scaling: false) ? 0 : 1;
             case [_, var name] when Array.Find(Sections, s => s.Name == name).Run is { } run:
