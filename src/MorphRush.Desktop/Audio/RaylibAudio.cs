@@ -47,11 +47,19 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         Release(v);
     }
 
-    public bool IsPlaying(int voice) => byId.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
+    public bool IsPlaying(int voice) => byId.TryGetValue(voice, out var v) && (v.Loop || v.Paused || Raylib.IsSoundPlaying(v.Sound));
 
     public void SetVolume(int voice, float volume)
     {
         if (byId.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!byId.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (paused) Raylib.PauseSound(v.Sound);
+        else Raylib.ResumeSound(v.Sound);
     }
 
     /// <summary>Once a frame: restarts finished loops and frees finished one-shots.</summary>
@@ -62,7 +70,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var v = active[i];
-            if (Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
             if (v.Loop) Raylib.PlaySound(v.Sound);
             else Release(v);
         }
@@ -83,5 +91,6 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         active.Remove(v);
         v.Id = 0;
         v.Loop = false;
+        v.Paused = false;
     }
 }

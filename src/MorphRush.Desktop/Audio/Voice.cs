@@ -17,4 +17,5 @@ internal sealed class Voice
     /// <summary>The id handed out for the current play; 0 while free.</summary>
     public int Id { get; set; }
     public bool Loop { get; set; }
+    public bool Paused { get; set; }
 }

@@ -9,6 +9,7 @@ namespace MorphRush.Platform.Audio;
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
+    private bool paused;
 
     public AudioClip? Clip { get; set; }
 
@@ -23,11 +24,23 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Holds the source's own clip where it is (one-shots ring on); a clip played while paused waits too.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            if (Object is not null) Engine.Audio.OnPausedChanged(this);
+        }
+    }
+
     /// <summary>Applies from the next Play.</summary>
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>True while the source's own clip plays (one-shots do not count).</summary>
+    /// <summary>True while the source's own clip plays or is held by a pause (one-shots do not count).</summary>
     public bool IsPlaying => Engine.Audio.IsPlaying(this);
 
     /// <summary>Plays Clip from its start, cutting the clip this source was playing.</summary>

@@ -13,6 +13,7 @@ public sealed class AudioSystem
     {
         Stop(s);
         if (s.Clip is not null && s.live) s.Voice = Backend.Play(s.Clip, s.Volume, s.Loop);
+        if (s.Paused) OnPausedChanged(s);
     }
 
     internal void Stop(AudioSource s)
@@ -30,6 +31,11 @@ public sealed class AudioSystem
         for (int i = s.OneShots.Count - 1; i >= 0; i--)
             if (!Backend.IsPlaying(s.OneShots[i])) s.OneShots.RemoveAt(i);
         s.OneShots.Add(Backend.Play(clip, s.Volume * scale, loop: false));
+    }
+
+    internal void OnPausedChanged(AudioSource s)
+    {
+        if (s.Voice >= 0) Backend.SetPaused(s.Voice, s.Paused);
     }
 
     internal void OnVolumeChanged(AudioSource s)

@@ -8,4 +8,7 @@ public interface IAudioBackend
     void Stop(int voice);
     bool IsPlaying(int voice);
     void SetVolume(int voice, float volume);
+
+    /// <summary>Holds a voice where it is, or lets it go on from there.</summary>
+    void SetPaused(int voice, bool paused);
 }

@@ -8,6 +8,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly FrameTime time;
     private readonly Dictionary<int, (AudioClip Clip, double EndsAt, bool Loop, float Volume)> voices = new();
+    private readonly HashSet<int> paused = new();
     private int nextVoice;
 
     public RecordingAudioBackend(FrameTime time) => this.time = time;
@@ -41,10 +42,27 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return id;
     }
 
-    public void Stop(int voice) => voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        voices.Remove(voice);
+        paused.Remove(voice);
+    }
+
+    /// <summary>A paused voice keeps its place: the time it is held is added to its end.</summary>
+    public void SetPaused(int voice, bool pause)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return;
+        if (pause && paused.Add(voice)) voices[voice] = v with { EndsAt = v.EndsAt - time.UnscaledTime };
+        else if (!pause && paused.Remove(voice)) voices[voice] = v with { EndsAt = v.EndsAt + time.UnscaledTime };
+    }
+
+    public bool IsPaused(int voice) => paused.Contains(voice);
+
+    /// <summary>How many voices are held by a pause.</summary>
+    public int PausedCount => paused.Count;
 
     public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.Loop || time.UnscaledTime < v.EndsAt);
+        voices.TryGetValue(voice, out var v) && (v.Loop || paused.Contains(voice) || time.UnscaledTime < v.EndsAt);
 
     public void SetVolume(int voice, float volume)
     {
@@ -57,6 +75,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private void ForgetFinished()
     {
         foreach (var (id, v) in voices)
-            if (!v.Loop && time.UnscaledTime >= v.EndsAt) voices.Remove(id);
+            if (!v.Loop && !paused.Contains(id) && time.UnscaledTime >= v.EndsAt) voices.Remove(id);
     }
 }

@@ -105,6 +105,31 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void A_paused_clip_holds_its_place_and_a_clip_played_while_paused_waits()
+    {
+        var (w, source, backend) = Setup();
+        using var _ = w;
+        source.Play();
+        w.Seconds(0.4f);
+        source.Paused = true;
+        Assert.True(backend.IsPaused(source.Voice));
+        w.Seconds(2f);
+        Assert.True(source.IsPlaying);
+
+        source.Paused = false;
+        w.Seconds(0.5f);
+        Assert.True(source.IsPlaying);
+        w.Seconds(0.2f);
+        Assert.False(source.IsPlaying);
+
+        source.Paused = true;
+        source.Play();
+        Assert.Equal(1, backend.PausedCount);
+        source.Object.SetActive(false);
+        Assert.Equal(0, backend.PausedCount);
+    }
+
     [Theory]
     [InlineData(44100, 1, 44100, 1f)]
     [InlineData(22050, 2, 22050, 0.5f)]
