@@ -42,6 +42,54 @@ public class SaveFileRecoveryTests
         f.World.Until(() => f.World.Engine.Scenes.ActiveSceneName == FlowFixture.LevelName(0), maxFrames: 10);
     }
 
+    public static TheoryData<string, object, object[]> MissingOptionalMembers() => new()
+    {
+        // Expected: money, level, position, best score, reset, order, name, theme, private number.
+        { "bestScore", new NoBestScore(), [321, 14, 4, 0, 3, "5,4,3,2,1,0", "Kim", 2, 9] },
+        { "playerName", new NoPlayerName(), [321, 14, 4, 77, 3, "5,4,3,2,1,0", "Player", 2, 9] },
+        { "tempNumber", new NoTempNumber(), [321, 14, 4, 77, 3, "5,4,3,2,1,0", "Kim", 2, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingOptionalMembers))]
+    public void A_record_missing_an_optional_member_keeps_the_rest_takes_the_new_value_and_is_saved_whole(string member, object stored, object[] expected)
+    {
+        using var f = new FlowFixture(levels: 6);
+        File.WriteAllBytes(f.SavePath, FormatterBytes(stored));
+        f.Start();
+
+        Assert.Equal(expected, Fields(f.Progress));
+        Assert.Equal(expected, Fields(f.ReadSaveFile()));
+        Assert.False(File.Exists(f.SavePath + ".damaged"));
+        Assert.Equal($"progress record: {member} is missing; took the new record's value", Assert.Single(f.World.Log.Lines, l => l.Level == LogLevel.Warning).Text);
+    }
+
+    [Fact]
+    public void The_level_number_stops_at_its_largest_value()
+    {
+        using var f = new FlowFixture(levels: 6);
+        var stored = Stored();
+        stored.fakeLevelNumber = int.MaxValue;
+        File.WriteAllBytes(f.SavePath, PlayerDataWriter.Write(stored));
+        f.Start();
+
+        f.Progress.AdvanceLevel();
+        f.Progress.AdvanceLevel();
+        Assert.Equal(int.MaxValue, f.ReadSaveFile().fakeLevelNumber);
+    }
+
+    [Fact]
+    public void A_huge_class_name_is_cut_short_in_the_warning()
+    {
+        using var f = new FlowFixture(levels: 3);
+        File.WriteAllBytes(f.SavePath, FormatterBytes(new OtherClass(), new string('X', 500_000)));
+        f.Start();
+
+        var warning = Assert.Single(f.World.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.InRange(warning.Text.Length, 1, 400);
+        Assert.Contains("(500000 characters)", warning.Text);
+    }
+
     /// <summary>Stored: 321 coins, level 14, "Kim", order 5 4 3 2 1 0 at position 4, reset 3, theme 2; the scene's reset index is 2.</summary>
     public static TheoryData<string, int, Action<GameData.PlayerData>, Action<GameData.PlayerData>> Repairs() => new()
     {
@@ -167,6 +215,32 @@ public class SaveFileRecoveryTests
         public int[] levelsOrder = [0, 1, 2];
         public string playerName = "Player";
         public int currentEnvironmentIndex = 1, tempNumber = 0;
+    }
+
+    [Serializable]
+    private sealed class NoBestScore
+    {
+        public int money = 321, fakeLevelNumber = 14, realLevelIndex = 4, resetLevelIndex = 3;
+        public int[] levelsOrder = [5, 4, 3, 2, 1, 0];
+        public string playerName = "Kim";
+        public int currentEnvironmentIndex = 2, tempNumber = 9;
+    }
+
+    [Serializable]
+    private sealed class NoPlayerName
+    {
+        public int money = 321, fakeLevelNumber = 14, realLevelIndex = 4, bestScore = 77, resetLevelIndex = 3;
+        public int[] levelsOrder = [5, 4, 3, 2, 1, 0];
+        public int currentEnvironmentIndex = 2, tempNumber = 9;
+    }
+
+    [Serializable]
+    private sealed class NoTempNumber
+    {
+        public int money = 321, fakeLevelNumber = 14, realLevelIndex = 4, bestScore = 77, resetLevelIndex = 3;
+        public int[] levelsOrder = [5, 4, 3, 2, 1, 0];
+        public string playerName = "Kim";
+        public int currentEnvironmentIndex = 2;
     }
 
     [Serializable]
