@@ -19,11 +19,12 @@ internal sealed class GameSession : IDisposable
     private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("morph-rush-bench-");
 
     /// <param name="prepare">Fills the data folder before the game starts (the player's own levels, a save).</param>
-    public GameSession(float mistakeRate, int seed = 1, Action<string>? prepare = null)
+    /// <param name="writes">Every write to the data folder goes through it (a disk that fails on cue).</param>
+    public GameSession(float mistakeRate, int seed = 1, Action<string>? prepare = null, DiskWrites? writes = null)
     {
         prepare?.Invoke(dataDir.FullName);
         var pointer = new ScriptedInput();
-        Engine = new Engine(new EngineServices { Files = new DataFolder(dataDir.FullName), Log = Log, Seed = seed, InputSource = pointer });
+        Engine = new Engine(new EngineServices { Files = new DataFolder(dataDir.FullName, writes), Log = Log, Seed = seed, InputSource = pointer });
         Player = AutoPlayer.Attach(Engine, pointer);
         Player.MistakeRate = mistakeRate;
         Host = new HeadlessHost(Engine);

@@ -10,7 +10,7 @@ namespace MorphRush.Bench.Soak;
 /// <summary>
 /// The built-in player plays many levels in one process, with mistakes. Afterwards: no error and no
 /// warning in the log, the heap after level loads flat, every level started has its finished line in the analytics file, and the save file reads
-/// back as the progress in memory.
+/// back as the progress in memory. Then writes of the save cut short at every byte (<see cref="SaveFaultPass"/>).
 /// </summary>
 internal static class SoakRun
 {
@@ -42,7 +42,8 @@ internal static class SoakRun
     /// <summary>Plays the levels and prints the findings; true when every check holds.</summary>
     public static bool Run(int levels, TextWriter output)
     {
-        using var session = new GameSession(MistakeRate, seed: 11);
+        var disk = new CutShortDisk();
+        using var session = new GameSession(MistakeRate, seed: 11, writes: disk);
         var analytics = (AnalyticsLog)session.Engine.Analytics;
         var heap = new HeapAfterLoads(WarmUpLoads);
         int loads = session.Engine.Scenes.LoadCount;
@@ -67,6 +68,7 @@ internal static class SoakRun
         ok &= heap.Report(output, MemoryTolerance);
         ok &= CheckAnalytics(Path.Combine(session.DataDir, AnalyticsLog.FileName), levels, output);
         ok &= CheckSaveFile(Path.Combine(session.DataDir, "player.xr"), output);
+        ok &= SaveFaultPass.Run(disk, session.DataDir, session.Log, output);
         output.WriteLine(ok ? "  soak passed" : "  soak FAILED");
         return ok;
     }

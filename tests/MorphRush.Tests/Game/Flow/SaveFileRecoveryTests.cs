@@ -147,6 +147,31 @@ public class SaveFileRecoveryTests
     }
 
     [Fact]
+    public void A_write_cut_short_at_any_byte_leaves_the_save_one_change_behind_and_the_next_change_catches_up()
+    {
+        var disk = new FailingDisk();
+        using var f = new FlowFixture(levels: 3, disk: disk);
+        f.Start();
+        int length = PlayerDataWriter.Write(f.Progress).Length;
+
+        for (int offset = 0; offset < length; offset++)
+        {
+            var before = File.ReadAllBytes(f.SavePath);
+            disk.BytesLeft = offset;
+            f.Progress.AddCoin(1);
+            disk.BytesLeft = null;
+            Assert.Equal(before, File.ReadAllBytes(f.SavePath));
+
+            f.Progress.AdvanceLevel();
+            Assert.Equal(Fields(f.Progress), Fields(f.ReadSaveFile()));
+        }
+
+        Assert.Equal(length, disk.Failures);
+        Assert.Equal(length, f.World.Log.WarningCount);
+        Assert.Empty(Directory.GetFiles(f.World.DataDir, "*.tmp"));
+    }
+
+    [Fact]
     public void Truncated_and_bit_flipped_files_load_a_sound_record_or_start_anew_and_never_throw()
     {
         using var world = new Harness.TestWorld();
