@@ -91,9 +91,11 @@ public sealed class DesktopHost : IDisposable
             Stats.Measure(engine, pacer.BeginFrame());
             done++;
             if (engine.Input.KeyPressed(KeyCode.F11)) window.ToggleFullscreen();
-            audio.Update();
             if (frames is null || done < frames) pacer.WaitForNextFrame(FrameRate, input);
         }
+
+        // The game ends here: its sound stops now, not after the screenshot and the files are written.
+        audio.StopAll();
 
         // Closed by the player, the last frame is already on screen: read it from there.
         if (options.ScreenshotFile is { } file && !ScreenCapture.SavePng(renderer.KeptFrame ?? capture.ReadScreen(), file, out var reason))

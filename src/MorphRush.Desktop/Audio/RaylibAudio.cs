@@ -1,19 +1,29 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using MorphRush.Platform.Audio;
 using Raylib_cs;
 
 namespace MorphRush.Desktop.Audio;
 
 /// <summary>
-/// Plays clips through the sound device. Each play gets its own voice and volume, so one-shots
-/// overlap; looping voices restart when they reach their end.
+/// Plays clips through the sound device: one stream that the device's thread fills from the
+/// <see cref="Mixer"/>, so every play gets its own voice and volume, one-shots overlap and loops
+/// run on without a seam.
 /// </summary>
-internal sealed class RaylibAudio : IAudioBackend, IDisposable
+internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<AudioClip, ClipVoices?> clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> byId = new();
-    private readonly List<Voice> active = new();
+    // The device calls back into plain code with no context, so the mixer it fills from is kept here;
+    // there is one sound device per process.
+    private static Mixer? playing;
+
+    // raylib plays a centred stream at 0.6875 on each side (its pan law); this undoes that, so the
+    // mixer's samples reach the device as they are and its limit is the device's.
+    private const float CentreGain = 1f / 0.6875f;
+
+    private readonly Mixer mixer = new();
     private readonly AudioDevice device;
-    private int nextId = 1;
+    private AudioStream stream;
+    private bool streaming;
 
     /// <summary>Takes over the device, which it closes on dispose.</summary>
     public RaylibAudio(AudioDevice device) => this.device = device;
@@ -21,76 +31,51 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Without a device nothing plays and no voice is handed out.</summary>
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!device.Ready) return -1;
-        if (!clips.TryGetValue(clip, out var voices))
-        {
-            voices = ClipVoices.Load(clip);
-            clips.Add(clip, voices);
-        }
-
-        if (voices is null) return -1;
-        var voice = voices.Acquire();
-        if (voice.Id != 0) Release(voice);
-        voice.Id = nextId++;
-        voice.Loop = loop;
-        byId.Add(voice.Id, voice);
-        active.Add(voice);
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(voice.Sound);
-        return voice.Id;
+        if (!device.Ready || clip.Samples.Length < clip.Channels) return -1;
+        StartStream();
+        return mixer.Play(clip.Samples, clip.Channels, clip.SampleRate, Math.Clamp(volume, 0f, 1f), loop);
     }
 
-    public void Stop(int voice)
-    {
-        if (!byId.TryGetValue(voice, out var v)) return;
-        Raylib.StopSound(v.Sound);
-        Release(v);
-    }
+    public void Stop(int voice) => mixer.Stop(voice);
 
-    public bool IsPlaying(int voice) => byId.TryGetValue(voice, out var v) && (v.Loop || v.Paused || Raylib.IsSoundPlaying(v.Sound));
+    public bool IsPlaying(int voice) => mixer.IsPlaying(voice);
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (byId.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
-    }
+    public void SetVolume(int voice, float volume) => mixer.SetVolume(voice, Math.Clamp(volume, 0f, 1f));
 
-    public void SetPaused(int voice, bool paused)
-    {
-        if (!byId.TryGetValue(voice, out var v) || v.Paused == paused) return;
-        v.Paused = paused;
-        if (paused) Raylib.PauseSound(v.Sound);
-        else Raylib.ResumeSound(v.Sound);
-    }
+    public void SetPaused(int voice, bool paused) => mixer.SetPaused(voice, paused);
 
-    /// <summary>Once a frame: restarts finished loops and frees finished one-shots.</summary>
-    public void Update()
-    {
-        // Never holds up a frame for the device; until it is open nothing can be playing.
-        if (!device.Settled || !device.Ready) return;
-        for (int i = active.Count - 1; i >= 0; i--)
-        {
-            var v = active[i];
-            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop) Raylib.PlaySound(v.Sound);
-            else Release(v);
-        }
-    }
+    /// <summary>The game is ending: every sound ramps out now, not once the last files are written.</summary>
+    public void StopAll() => mixer.StopAll();
 
     public void Dispose()
     {
-        foreach (var voices in clips.Values) voices?.Dispose();
-        clips.Clear();
-        byId.Clear();
-        active.Clear();
+        if (streaming)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            playing = null;
+            streaming = false;
+        }
+
         device.Dispose();
     }
 
-    private void Release(Voice v)
+    private void StartStream()
     {
-        byId.Remove(v.Id);
-        active.Remove(v);
-        v.Id = 0;
-        v.Loop = false;
-        v.Paused = false;
+        if (streaming) return;
+        stream = Raylib.LoadAudioStream(Mixer.SampleRate, 32, Mixer.Channels);
+        playing = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.SetAudioStreamVolume(stream, CentreGain);
+        Raylib.PlayAudioStream(stream);
+        streaming = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * Mixer.Channels);
+        if (playing is { } mixer) mixer.Mix(output);
+        else output.Clear();
     }
 }
