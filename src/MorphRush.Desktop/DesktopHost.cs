@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
         this.engine = engine;
         this.options = options;
         this.window = window;
-        input = new RaylibInput(window);
+        input = new RaylibInput(window, engine.Log);
         renderer = new FrameRenderer(engine.Log, font, capture);
         audio = new RaylibAudio(AudioDevice.OpenInBackground(engine.Log));
         engine.InputSource = input;
@@ -76,16 +76,21 @@ public sealed class DesktopHost : IDisposable
     {
         pacer.Restart(FrameRate);
         int done = 0;
+        bool minimised = false;
         while ((frames is null || done < frames) && !window.CloseRequested && !engine.QuitRequested)
         {
             if (window.Minimized)
             {
+                // One still frame first, so the game sees the focus go and pauses its music.
+                if (!minimised) engine.Tick(0);
+                minimised = true;
                 input.Sample();
                 Thread.Sleep(50);
                 pacer.Restart(FrameRate);
                 continue;
             }
 
+            minimised = false;
             engine.Screen.SetSize(window.Width, window.Height);
             renderer.KeepNextFrame = options.ScreenshotFile is not null && done + 1 == frames;
             Stats.Measure(engine, pacer.BeginFrame());

@@ -30,6 +30,12 @@ public sealed class FrameTime
         set => timeScale = float.IsFinite(value) && value > 0 ? value : 0f;
     }
 
+    /// <summary>
+    /// Holds game time still without touching the time scale, so whatever scale was in force
+    /// (a slow motion, a pause of the capture tools) is there again once the pause ends.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>The frame rate the scene asks for; the host paces frames to it unless overridden.</summary>
     public int TargetFrameRate
     {
@@ -43,7 +49,7 @@ public sealed class FrameTime
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        scaledDelta = unscaledDelta * timeScale;
+        scaledDelta = Paused ? 0f : unscaledDelta * timeScale;
         UnscaledTime += unscaledDelta;
         Time += scaledDelta;
 

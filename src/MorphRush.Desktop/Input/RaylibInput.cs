@@ -1,26 +1,36 @@
 using System.Numerics;
 using MorphRush.Desktop.Window;
 using MorphRush.Platform.Input;
+using MorphRush.Platform.Logging;
 using Raylib_cs;
 
 namespace MorphRush.Desktop.Input;
 
 /// <summary>
-/// The left mouse button or the first touch as the primary pointer, and the keys pressed, gathered
-/// from every event poll since the last frame. A click that starts and ends between two frames is
-/// still reported as a press and a release (on X, every button event is seen, however short the click).
+/// The left mouse button or the first touch as the primary pointer, the keys pressed and held, the
+/// gamepad and the window's focus, gathered from every event poll since the last frame. A click
+/// that starts and ends between two frames is still reported as a press and a release (on X, every
+/// button event is seen, however short the click), and so is a focus that goes and comes back.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IInputSampler, IDisposable
 {
+    private static readonly KeyCode[] KnownKeys = Enum.GetValues<KeyCode>();
     private readonly GameWindow window;
+    private readonly GamepadReader pad;
     private readonly RawButtons? raw = RawButtons.TryOpen();
     private const int MaxKeys = 16;
     private readonly KeyCode[] keys = new KeyCode[MaxKeys];
     private int keyCount;
     private bool held, pressed, released, touching, pressReported;
+    // Only a focus the window had can be lost: a window that never got it (no window manager) plays on.
+    private bool hadFocus, wasMinimised, focusLost;
     private Vector2 position;
 
-    public RaylibInput(GameWindow window) => this.window = window;
+    public RaylibInput(GameWindow window, PlatformLog log)
+    {
+        this.window = window;
+        pad = new GamepadReader(log);
+    }
 
     /// <summary>Reads what the last poll saw, then polls again.</summary>
     public void Sample()
@@ -37,6 +47,10 @@ internal sealed class RaylibInput : IInputSource, IInputSampler, IDisposable
         for (int i = 0; i < keyCount; i++) state.AddKey(keys[i]);
         keyCount = 0;
         pressed = released = false;
+        foreach (var key in KnownKeys) state.SetKeyHeld(key, Raylib.IsKeyDown((KeyboardKey)key));
+        pad.Report(state);
+        if (focusLost) state.LoseFocus();
+        focusLost = false;
     }
 
     private void Read()
@@ -57,6 +71,11 @@ internal sealed class RaylibInput : IInputSource, IInputSampler, IDisposable
         held = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
         for (int key = (int)Raylib.GetKeyPressed(); key != 0; key = (int)Raylib.GetKeyPressed())
             if (keyCount < MaxKeys) keys[keyCount++] = (KeyCode)key;
+        pad.Read();
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        focusLost |= (hadFocus && !focused) || (minimised && !wasMinimised);
+        hadFocus = focused;
+        wasMinimised = minimised;
     }
 
     public void Dispose() => raw?.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MorphRush.Platform;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
@@ -13,6 +14,10 @@ namespace MorphRush.Capture;
 public static class CaptureTools
 {
     public const float CursorSize = 110;
+
+    /// <summary>The keys the tools use: the cameras on 1–4, Q, the pause on space, the screenshots on T and S.</summary>
+    public static bool Claims(KeyCode key) =>
+        key is >= KeyCode.Alpha1 and <= KeyCode.Alpha4 or KeyCode.Q or KeyCode.Space or KeyCode.T or KeyCode.S;
 
     private static readonly Sprite Fingertip = new("capture fingertip",
         new SpritePrimitive(SpriteShape.Ellipse, 0, 0, 1, 1, Color.White.WithAlpha(0.55f)),

@@ -7,8 +7,8 @@ using MorphRush.Player;
 namespace MorphRush.Input;
 
 /// <summary>
-/// The body-part selector: while the pointer is held over an image it asks the user's runner for
-/// that form every physics step, and it tints the images to show the runner's form and freeze.
+/// The body-part selector: while the pointer (or a key) is held over an image it asks the user's
+/// runner for that form every physics step, and it tints the images to show the runner's form and freeze.
 /// </summary>
 public class DoodleController : Behaviour
 {
@@ -20,6 +20,7 @@ public class DoodleController : Behaviour
     public Color activationColor;
     public Color deactivationColor;
     public Color disabledColor;
+    public KeySelector? keys;
     public bool onLeftArm;
     public bool onRightArm;
     public bool onBelly;
@@ -36,7 +37,7 @@ public class DoodleController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!Input.PointerHeld) return;
+        if (!Input.PointerHeld && keys is not { Holding: true }) return;
         var player = GameManager.sharedInstance!.player;
         // Fixed tie-break when several flags are set (overlapping images or a missed exit).
         if (onLeftArm) player.SwitchToLeftHand();

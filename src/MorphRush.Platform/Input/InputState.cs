@@ -3,14 +3,18 @@ using System.Numerics;
 namespace MorphRush.Platform.Input;
 
 /// <summary>
-/// What the player did this frame: the primary pointer (left button or first touch) and keys.
-/// Pointer positions are pixels with the origin at the lower-left corner, y up.
+/// What the player did this frame: the primary pointer (left button or first touch), keys pressed
+/// and held, gamepad buttons, and whether the window lost the focus. Pointer positions are pixels
+/// with the origin at the lower-left corner, y up.
 /// </summary>
 public sealed class InputState
 {
     private const int MaxKeysPerFrame = 16;
+    private const int KeyCodeLimit = (int)KeyCode.F12 + 1;
     private readonly KeyCode[] keys = new KeyCode[MaxKeysPerFrame];
+    private readonly bool[] held = new bool[KeyCodeLimit];
     private int keyCount;
+    private int padHeld, padPressed;
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -24,6 +28,19 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>Whether the key is down at the end of this frame.</summary>
+    public bool KeyHeld(KeyCode code) => (uint)code < KeyCodeLimit && held[(int)code];
+
+    public bool PadHeld(PadButton button) => (padHeld & (1 << (int)button)) != 0;
+
+    public bool PadPressed(PadButton button) => (padPressed & (1 << (int)button)) != 0;
+
+    /// <summary>True in the frame after the window lost the focus or was minimised.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>What the player pressed last: the pointer, a key or a pad button; kept from frame to frame.</summary>
+    public InputDevice LastUsed { get; private set; }
+
     /// <summary>A key pressed this frame by its lower-case name ("q", "space", "1").</summary>
     public bool KeyPressed(string name) => KeyPressed(KeyNames.Parse(name));
 
@@ -31,6 +48,8 @@ public sealed class InputState
     public void BeginFrame()
     {
         keyCount = 0;
+        padPressed = 0;
+        FocusLost = false;
         PointerPressed = false;
         PointerReleased = false;
     }
@@ -42,14 +61,34 @@ public sealed class InputState
     public void SetPointer(bool held, bool pressed, bool released, Vector2 position)
     {
         PointerHeld = held;
+        if (pressed) LastUsed = InputDevice.Pointer;
         PointerPressed |= pressed;
         PointerReleased |= released;
         PointerPosition = position;
     }
 
+    public void SetKeyHeld(KeyCode code, bool down)
+    {
+        if ((uint)code < KeyCodeLimit) held[(int)code] = down;
+    }
+
+    /// <summary>Reports a pad button's state; a button that goes down counts as pressed this frame.</summary>
+    public void SetPadButton(PadButton button, bool down, bool pressed = false)
+    {
+        int bit = 1 << (int)button;
+        if (down && (padHeld & bit) == 0) pressed = true;
+        padHeld = down ? padHeld | bit : padHeld & ~bit;
+        if (!pressed) return;
+        padPressed |= bit;
+        LastUsed = InputDevice.Gamepad;
+    }
+
+    public void LoseFocus() => FocusLost = true;
+
     public void AddKey(KeyCode code)
     {
         if (code == KeyCode.None || keyCount == MaxKeysPerFrame || KeyPressed(code)) return;
         keys[keyCount++] = code;
+        LastUsed = InputDevice.Keyboard;
     }
 }

@@ -10,7 +10,10 @@ public sealed class UiButton : Component, IPointerClickHandler
     public EventList OnClick => onClick;
     public bool Interactable { get; set; } = true;
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Click();
+
+    /// <summary>Presses the button as a click over it would (a key or pad button standing in for the pointer).</summary>
+    public void Click()
     {
         if (Interactable) onClick.Invoke();
     }

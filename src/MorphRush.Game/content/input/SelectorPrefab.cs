@@ -2,6 +2,7 @@ using System.Numerics;
 using MorphRush.Content.Ui;
 using MorphRush.Input;
 using MorphRush.Platform;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
@@ -11,7 +12,8 @@ namespace MorphRush.Content.Input;
 
 /// <summary>
 /// Builds the level's input panels under a canvas: the full-screen drag surface, and over it the
-/// bar of five body-part images whose pointer enter and exit events drive the selector.
+/// bar of five body-part images whose pointer enter and exit events drive the selector; keys 1–5
+/// and the pad's buttons drive the same events, and each image carries its key's cap.
 /// </summary>
 public static class SelectorPrefab
 {
@@ -19,12 +21,17 @@ public static class SelectorPrefab
     public const float Spacing = 16f;
     public const float BottomMargin = 70f;
     private const float TrayPadding = 14f;
+    private const float CapSize = 64f;
 
     // Screen order, left to right: each arm at its own side.
     public static readonly BodyType[] Order = [BodyType.lArm, BodyType.head, BodyType.belly, BodyType.legs, BodyType.rArm];
 
+    // The pad's buttons in the same order: the D-pad points at each image's place, the south button holds the middle one.
+    private static readonly PadButton[] PadOrder = [PadButton.DPadLeft, PadButton.DPadUp, PadButton.South, PadButton.DPadDown, PadButton.DPadRight];
+
     /// <summary>The drag surface ("input") and the selector bar ("inputUI"), in that draw order.</summary>
-    public static (InputManager Surface, DoodleController Selector) Build(Engine engine, Transform canvas)
+    /// <param name="captureKeysWin">The capture tools are on, and the number keys they use are theirs.</param>
+    public static (InputManager Surface, DoodleController Selector) Build(Engine engine, Transform canvas, bool captureKeysWin = false)
     {
         var surfaceObject = engine.CreateObject("input", canvas);
         surfaceObject.AddComponent<UiElement>().Stretch();
@@ -37,6 +44,12 @@ public static class SelectorPrefab
         selector.activationColor = Color.White;
         selector.deactivationColor = new Color(0.85f, 0.85f, 0.85f, 0.6f);
         selector.disabledColor = new Color(0.4f, 0.4f, 0.4f, 0.45f);
+        var keys = bar.AddComponent<KeySelector>();
+        selector.keys = keys;
+        keys.captureKeysWin = captureKeysWin;
+        keys.padButtons = PadOrder;
+        keys.images = new PointerEventBindings[Order.Length];
+        keys.keyCaps = new SceneObject[Order.Length];
 
         // A dark tray under the see-through images, so what passes behind them (a fallen door, a pool) never muddies their colours.
         float trayWidth = Order.Length * (ImageSize + Spacing) + 2 * TrayPadding;
@@ -48,6 +61,8 @@ public static class SelectorPrefab
             var form = Order[i];
             var image = Image(engine, bar.Transform, form, (i - (Order.Length - 1) / 2f) * (ImageSize + Spacing));
             var events = image.Object.AddComponent<PointerEventBindings>();
+            keys.images[i] = events;
+            keys.keyCaps[i] = KeyCap(engine, image.Transform, i + 1);
             switch (form)
             {
                 case BodyType.lArm: selector.leftArmimage = image; events.Enter.Add(selector.EnterLArm); events.Exit.Add(selector.ExitLArm); break;
@@ -59,6 +74,16 @@ public static class SelectorPrefab
         }
 
         return (surface, selector);
+    }
+
+    // The key's number on a small cap in the image's top corner, hidden until a key is used.
+    private static SceneObject KeyCap(Engine engine, Transform image, int number)
+    {
+        var cap = UiKit.Image(engine, "Key Cap", image, UiSprites.KeyCap, Color.White, UiKit.TopLeft, new Vector2(CapSize), new Vector2(-10, 10));
+        var label = UiKit.Label(engine, "Key", cap.Transform, number.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Ink, UiKit.Centre, new Vector2(CapSize), new Vector2(0, 4));
+        label.Shadow = false;
+        cap.Object.SetActive(false);
+        return cap.Object;
     }
 
     private static UiImage Image(Engine engine, Transform bar, BodyType form, float x)

@@ -64,7 +64,7 @@ public static class LevelSceneBuilder
         Water(e, level);
         Decoration.Build(e, level, left, right);
 
-        var screens = BuildInterface(e, level.PlayersOwn ? level.Scene : null);
+        var screens = BuildInterface(e, level.PlayersOwn ? level.Scene : null, capture);
         Hints(e, level, catalogueNumber);
         if (capture) CaptureTools.Add(e, screens.Canvas.Transform, game.player.Transform, screens.Manager.inputUI);
     }
@@ -120,11 +120,11 @@ public static class LevelSceneBuilder
         renderer.Material = LevelTheme.All[0].Water;
     }
 
-    private static LevelUi BuildInterface(Engine e, string? ownLevel)
+    private static LevelUi BuildInterface(Engine e, string? ownLevel, bool capture)
     {
         var screens = LevelUiPrefab.Build(e, ownLevel);
         screens.Canvas.Object.AddComponent<CanvasScaleOnly>().mainCanvas = screens.Canvas;
-        var (surface, selector) = SelectorPrefab.Build(e, screens.InputSlot);
+        var (surface, selector) = SelectorPrefab.Build(e, screens.InputSlot, captureKeysWin: capture);
         screens.ConnectInput(surface.Object, selector.Object);
         return screens;
     }

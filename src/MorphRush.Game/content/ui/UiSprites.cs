@@ -27,6 +27,11 @@ internal static class UiSprites
         new SpritePrimitive(SpriteShape.RoundedRect, 0f, 0.1f, 1f, 0.9f, face, Radius: 0.5f),
         new SpritePrimitive(SpriteShape.RoundedRect, 0.08f, 0.66f, 0.84f, 0.2f, Lighter(face).WithAlpha(0.6f), Radius: 0.5f));
 
+    /// <summary>A keyboard key: a light face over a grey lip.</summary>
+    public static readonly Sprite KeyCap = new("key cap",
+        new SpritePrimitive(SpriteShape.RoundedRect, 0f, 0f, 1f, 0.9f, Color.FromHex(0x90A4AE), Radius: 0.22f),
+        new SpritePrimitive(SpriteShape.RoundedRect, 0f, 0.1f, 1f, 0.9f, Color.White, Radius: 0.22f));
+
     /// <summary>A round button face with a lip, for icons.</summary>
     public static SpritePrimitive[] RoundFace(Color face) =>
     [

@@ -1,5 +1,6 @@
 using MorphRush.Content.Input;
 using MorphRush.Input;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Rendering;
 using MorphRush.Player;
 using MorphRush.Tests.Game.Flow;
@@ -135,6 +136,130 @@ public class SelectorTests
         Assert.True(race.Selector.onLeftArm && race.Selector.onLegs);
         Assert.Equal(BodyType.lArm, race.User.currentType);
     }
+
+    public static TheoryData<string, BodyType> KeysAndPadButtons => new()
+    {
+        { "1", BodyType.lArm }, { "2", BodyType.head }, { "3", BodyType.belly }, { "4", BodyType.legs }, { "5", BodyType.rArm },
+        { "pad left", BodyType.lArm }, { "pad up", BodyType.head }, { "pad south", BodyType.belly },
+        { "pad down", BodyType.legs }, { "pad right", BodyType.rArm },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeysAndPadButtons))]
+    public void A_held_key_or_pad_button_holds_its_image_and_releasing_it_lets_go(string source, BodyType form)
+    {
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w);
+        race.Play();
+        // The pointer rests on another image: the key takes over from what it entered.
+        race.MoveOver(form == BodyType.head ? BodyType.legs : BodyType.head);
+        w.Frames(1);
+        Hold(w, source);
+        w.Frames(3);
+        Assert.Equal(form, race.User.currentType);
+        Assert.Equal([form], FlagsSet(race.Selector));
+        Assert.Equal(race.Selector.activationColor, race.ImageOf(form).Color);
+
+        Release(w, source);
+        w.Frames(1);
+        Assert.Empty(FlagsSet(race.Selector));
+        Assert.False(race.Selector.keys!.Holding);
+    }
+
+    [Fact]
+    public void Of_two_held_keys_the_last_pressed_wins_and_releasing_it_gives_back_the_first()
+    {
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w);
+        race.Play();
+        float morph = race.User.blendTime + 0.1f;
+        w.Input.HoldKey(KeyCode.Alpha1);
+        w.Seconds(morph);
+        w.Input.HoldPad(PadButton.DPadRight);
+        w.Seconds(morph);
+        Assert.Equal(BodyType.rArm, race.User.currentType);
+
+        w.Input.HoldKey(KeyCode.Alpha2);
+        w.Seconds(morph);
+        Assert.Equal(BodyType.head, race.User.currentType);
+        w.Input.ReleaseKey(KeyCode.Alpha2);
+        w.Input.ReleasePad(PadButton.DPadRight);
+        w.Seconds(morph);
+        Assert.Equal(BodyType.lArm, race.User.currentType);
+        Assert.Equal([BodyType.lArm], FlagsSet(race.Selector));
+    }
+
+    [Fact]
+    public void A_key_held_while_frozen_by_Q_is_refused_and_morphs_once_E_lifts_the_freeze()
+    {
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w);
+        race.Play();
+        w.Key(KeyCode.Q);
+        w.Frames(1);
+        w.Input.HoldKey(KeyCode.Alpha4);
+        w.Seconds(1);
+        Assert.Equal(BodyType.normal, race.User.currentType);
+        Assert.Equal(race.Selector.disabledColor, race.Selector.legsimage.Color);
+
+        w.Key(KeyCode.E);
+        w.Frames(3);
+        Assert.Equal(BodyType.legs, race.User.currentType);
+    }
+
+    [Fact]
+    public void Key_caps_show_once_a_key_is_used_and_hide_when_the_mouse_is_and_the_capture_tools_keep_their_keys()
+    {
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w);
+        race.Play();
+        var keys = race.Selector.keys!;
+        w.Frames(1);
+        Assert.All(keys.keyCaps, cap => Assert.False(cap.ActiveSelf));
+        w.Key(KeyCode.Alpha3);
+        w.Frames(1);
+        Assert.All(keys.keyCaps, cap => Assert.True(cap.ActiveSelf));
+        w.Press(540, 1400);
+        w.Frames(1);
+        w.Release();
+        w.Frames(1);
+        Assert.All(keys.keyCaps, cap => Assert.False(cap.ActiveSelf));
+
+        keys.captureKeysWin = true;
+        w.Input.HoldKey(KeyCode.Alpha1);
+        w.Frames(3);
+        Assert.Equal(BodyType.normal, race.User.currentType);
+        w.Input.HoldKey(KeyCode.Alpha5);
+        w.Frames(3);
+        Assert.Equal(BodyType.rArm, race.User.currentType);
+    }
+
+    private static void Hold(TestWorld w, string source)
+    {
+        if (source.StartsWith("pad ", StringComparison.Ordinal)) w.Input.HoldPad(PadOf(source));
+        else w.Input.HoldKey(KeyNames.Parse(source));
+    }
+
+    private static void Release(TestWorld w, string source)
+    {
+        if (source.StartsWith("pad ", StringComparison.Ordinal)) w.Input.ReleasePad(PadOf(source));
+        else w.Input.ReleaseKey(KeyNames.Parse(source));
+    }
+
+    private static PadButton PadOf(string source) => source[4..] switch
+    {
+        "left" => PadButton.DPadLeft,
+        "up" => PadButton.DPadUp,
+        "down" => PadButton.DPadDown,
+        "right" => PadButton.DPadRight,
+        _ => PadButton.South,
+    };
+
+    private static BodyType[] FlagsSet(DoodleController s) =>
+    [
+        .. new[] { (s.onLeftArm, BodyType.lArm), (s.onHead, BodyType.head), (s.onBelly, BodyType.belly), (s.onLegs, BodyType.legs), (s.onRightArm, BodyType.rArm) }
+            .Where(f => f.Item1).Select(f => f.Item2),
+    ];
 
     [Fact]
     public void A_second_selector_removes_its_object_and_a_second_surface_only_itself()

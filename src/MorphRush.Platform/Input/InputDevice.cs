@@ -1,0 +1,8 @@
+namespace MorphRush.Platform.Input;
+
+public enum InputDevice
+{
+    Pointer,
+    Keyboard,
+    Gamepad,
+}
