@@ -121,7 +121,13 @@ public sealed class GameManager : Behaviour
         HapticManager.sharedInstance!.PlayHeavyHaptic();
         Engine.Analytics.LevelFinished(false, 0f, LevelNumberText());
         gameState = GameState.Lose;
-        Result = RaceResult.Loss(Places.PlaceOf(player), Places.Share(player));
+        // The user crossing after the winner ends the level again; the race was settled, and paid, the first time.
+        if (Result is null)
+        {
+            Result = RaceResult.Loss(Places.PlaceOf(player), Places.Share(player));
+            PayReward(Result);
+        }
+
         UIManager.sharedInstance!.ShowLoseScreen();
         player.Lose();
         SwitchCam(endCam);
@@ -196,7 +202,7 @@ public sealed class GameManager : Behaviour
     private void PayReward(RaceResult result)
     {
         Progress.AddCoin(result.Coins);
-        GameData.sharedInstance!.Records.RecordWin(Engine.Scenes.ActiveSceneName, result.Seconds, result.Stars);
+        if (result.Won) GameData.sharedInstance!.Records.RecordWin(Engine.Scenes.ActiveSceneName, result.Seconds, result.Stars);
     }
 
     // Seconds of play, or NaN when the level was ended before it started.

@@ -13,8 +13,13 @@ public sealed record RaceResult(bool Won, int Place, float Share, int Stars, int
         return new RaceResult(true, 1, 1f, stars, CoinsPerWin + CoinsPerStar * stars, seconds);
     }
 
-    /// <summary>An opponent through first: the user's place and share of the track at that moment. A loss earns nothing.</summary>
-    public static RaceResult Loss(int place, float share) => new(false, place, share, 0, 0, float.NaN);
+    // What a lost race pays by the user's place when the winner crossed: second, third, fourth.
+    private static readonly int[] CoinsBehind = [10, 6, 3];
+
+    /// <summary>An opponent through first: the user's place and share of the track at that moment; a few coins by place, no stars.</summary>
+    public static RaceResult Loss(int place, float share) => new(false, place, share, 0, CoinsForLoss(place), float.NaN);
+
+    public static int CoinsForLoss(int place) => place >= 2 ? CoinsBehind[Math.Min(place, CoinsBehind.Length + 1) - 2] : 0;
 
     /// <summary>Three for no wrong-form hit, two for one or two, one otherwise.</summary>
     public static int StarsFor(int wrongFormHits) => wrongFormHits switch

@@ -4,8 +4,8 @@ namespace MorphRush.Flow;
 
 /// <summary>
 /// Short changes of the time scale that make a moment land: a hit-stop on a smash, slow motion over
-/// the finish. Runs on unscaled time; if anything else sets the time scale meanwhile (a pause), it
-/// lets go and leaves that alone.
+/// the finish. Runs on unscaled time. While anything else holds the time scale (a pause) it waits,
+/// and goes on if its own scale comes back; a scale set back to 1 by someone else ends it.
 /// </summary>
 public sealed class TimeWarp : Behaviour
 {
@@ -31,7 +31,7 @@ public sealed class TimeWarp : Behaviour
     private void Begin(float toScale, float seconds, float easeSeconds)
     {
         // A hit-stop inside the finish's slow motion does not cut it short.
-        if (Warping && hold > seconds && scale <= toScale) return;
+        if (Warping && hold > seconds) return;
         scale = toScale;
         hold = seconds;
         easeBack = easeSeconds;
@@ -44,7 +44,7 @@ public sealed class TimeWarp : Behaviour
         if (!Warping) return;
         if (Time.TimeScale != applied)
         {
-            applied = float.NaN;
+            if (Time.TimeScale == 1f) applied = float.NaN;
             return;
         }
 

@@ -34,6 +34,7 @@ public partial class PlayerController
         {
             var haptics = HapticManager.sharedInstance;
             if (Alive(haptics)) haptics!.PlayMidHaptic();
+            if (Alive(AudioManager.sharedInstance)) AudioManager.sharedInstance!.PlayMorph();
         }
 
         oldObj = currentObj;

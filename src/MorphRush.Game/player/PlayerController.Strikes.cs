@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MorphRush.Flow;
 using MorphRush.Obstacles;
 using MorphRush.Platform.Routines;
 using MorphRush.Ui;
@@ -35,6 +36,14 @@ public partial class PlayerController
         if (!isAi && Alive(AudioManager.sharedInstance)) AudioManager.sharedInstance!.PlayWrongHit();
     }
 
+    /// <summary>The user's strike landing: heard, and held for a blink so it lands.</summary>
+    private void Smashed()
+    {
+        if (isAi) return;
+        if (Alive(AudioManager.sharedInstance)) AudioManager.sharedInstance!.PlaySmash();
+        if (Alive(GameManager.sharedInstance)) GameManager.sharedInstance!.Warp?.HitStop();
+    }
+
     private IEnumerator BreakDoorCo(Door door)
     {
         SwitchMorphingOff(true);
@@ -43,6 +52,7 @@ public partial class PlayerController
         currentanim.SetTrigger("headAttack");
         yield return Wait.Seconds(StrikeHalf);
         door.anim.Play();
+        Smashed();
         yield return Wait.Seconds(StrikeHalf);
         currentSpeed = originalSpeed;
         SwitchMorphingOff(false);
@@ -55,6 +65,7 @@ public partial class PlayerController
         currentanim.SetTrigger("attack");
         yield return Wait.Seconds(StrikeHalf);
         wall.DestroyWall();
+        Smashed();
         yield return Wait.Seconds(StrikeHalf);
         currentSpeed = originalSpeed;
         SwitchMorphingOff(false);
@@ -67,6 +78,7 @@ public partial class PlayerController
         currentanim.SetTrigger("attack");
         yield return Wait.Seconds(StrikeHalf);
         thug.Die();
+        Smashed();
         yield return Wait.Seconds(StrikeHalf);
         SwitchMorphingOff(false);
     }

@@ -1,6 +1,6 @@
 namespace MorphRush.Ui;
 
-// The race's short effects. A missing clip is simply not heard: these are extras, not content a scene must carry.
+// The race's short effects, each made to its level in the mix. A missing clip is simply not heard: these are extras, not content a scene must carry.
 public sealed partial class AudioManager
 {
     public Sound? morphSfx;
@@ -9,18 +9,18 @@ public sealed partial class AudioManager
     public Sound? coinSfx;
     public Sound? finishSfx;
 
-    public void PlayMorph() => PlayEffect(morphSfx, 0.6f);
+    public void PlayMorph() => PlayEffect(morphSfx);
 
-    public void PlaySmash() => PlayEffect(smashSfx, 0.8f);
+    public void PlaySmash() => PlayEffect(smashSfx);
 
-    public void PlayWrongHit() => PlayEffect(wrongHitSfx, 0.8f);
+    public void PlayWrongHit() => PlayEffect(wrongHitSfx);
 
-    public void PlayCoin() => PlayEffect(coinSfx, 0.5f);
+    public void PlayCoin() => PlayEffect(coinSfx);
 
-    public void PlayFinish() => PlayEffect(finishSfx, 0.9f);
+    public void PlayFinish() => PlayEffect(finishSfx);
 
-    private void PlayEffect(Sound? sound, float volume)
+    private void PlayEffect(Sound? sound)
     {
-        if (sound?.clip is not null) StartRoutine(CRPlaySound(sound, true, volume));
+        if (sound?.clip is not null) StartRoutine(CRPlaySound(sound, true, 1f));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MorphRush.Flow;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Rendering;
@@ -40,7 +41,7 @@ public sealed class EndCard : Behaviour
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < result.Stars ? starOn : starOff;
         coins?.Fill(moneyNow - result.Coins, result.Coins);
         if (best is not null)
-            best.Text = record is { BestSeconds: var s } && float.IsFinite(s) ? $"Best {s:0.0} s" : "";
+            best.Text = record is { BestSeconds: var s } && float.IsFinite(s) ? string.Create(CultureInfo.InvariantCulture, $"Best {s:0.0} s") : "";
     }
 
     protected override void OnEnable()

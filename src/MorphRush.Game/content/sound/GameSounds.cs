@@ -8,14 +8,14 @@ namespace MorphRush.Content.Sound;
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip> MorphClip = new(() => Compose("morph", 0.3f, 0.5f, s =>
+    private static readonly Lazy<AudioClip> MorphClip = new(() => Compose("morph", 0.3f, Mix.Soft, s =>
     {
         int[] rise = [67, 74, 79];
         for (int i = 0; i < rise.Length; i++) s.Note(i * 0.035f, rise[i], 0.12f, Waveform.Sine, 0.5f, decay: 4f);
         s.Noise(0, 0.08f, 0.08f);
     }));
 
-    private static readonly Lazy<AudioClip> SmashClip = new(() => Compose("smash", 0.5f, 0.75f, s =>
+    private static readonly Lazy<AudioClip> SmashClip = new(() => Compose("smash", 0.5f, Mix.Hit, s =>
     {
         s.Kick(0, 0.9f);
         s.Noise(0, 0.35f, 0.5f, body: 0.25f);
@@ -23,20 +23,20 @@ public static class GameSounds
         s.Note(0, 40, 0.25f, Waveform.Triangle, 0.35f, decay: 6f);
     }));
 
-    private static readonly Lazy<AudioClip> WrongHitClip = new(() => Compose("wrong hit", 0.5f, 0.6f, s =>
+    private static readonly Lazy<AudioClip> WrongHitClip = new(() => Compose("wrong hit", 0.5f, Mix.Hit, s =>
     {
         s.Note(0, 55, 0.16f, Waveform.Triangle, 0.5f, decay: 3f);
         s.Note(0.12f, 49, 0.3f, Waveform.Triangle, 0.5f, decay: 3f);
         s.Kick(0, 0.4f);
     }));
 
-    private static readonly Lazy<AudioClip> CoinClip = new(() => Compose("coin", 0.35f, 0.45f, s =>
+    private static readonly Lazy<AudioClip> CoinClip = new(() => Compose("coin", 0.35f, Mix.Soft, s =>
     {
         s.Note(0, 83, 0.08f, Waveform.Pulse, 0.3f, decay: 1f);
         s.Note(0.07f, 88, 0.26f, Waveform.Pulse, 0.3f, decay: 4f);
     }));
 
-    private static readonly Lazy<AudioClip> FinishClip = new(() => Compose("finish", 1.3f, 0.6f, s =>
+    private static readonly Lazy<AudioClip> FinishClip = new(() => Compose("finish", 1.3f, Mix.Fanfare, s =>
     {
         s.Note(0, 84, 1.2f, Waveform.Sine, 0.4f, decay: 4f);
         s.Note(0, 91, 1f, Waveform.Sine, 0.18f, decay: 5f);

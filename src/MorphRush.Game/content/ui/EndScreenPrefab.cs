@@ -10,17 +10,17 @@ namespace MorphRush.Content.Ui;
 /// <summary>
 /// The win and lose screens: first a place banner over the finish, then the scene dimmed behind a
 /// card with an emblem, a title, the place, the level caption, the coin pill and one big button.
-/// The win card adds the stars earned and the coins that fly into the pill.
+/// Both cards pay coins that fly into the pill; the win card adds the stars earned.
 /// </summary>
 internal static class EndScreenPrefab
 {
-    /// <summary>A screen's look: under the caption either the stars and reward or a short note.</summary>
-    public sealed record Style(string Name, Sprite Emblem, string Title, Color TitleColor, bool Reward, string? Note, string Button, Sprite ButtonFace, bool Jingle);
+    /// <summary>A screen's look: under the caption either the stars earned or a short note, then the reward.</summary>
+    public sealed record Style(string Name, Sprite Emblem, string Title, Color TitleColor, bool Stars, string? Note, string Button, Sprite ButtonFace, bool Jingle);
 
-    public static readonly Style Win = new("Win", UiIcons.Crown, EndCaptions.WinTitle, Color.FromHex(0xFFB300), Reward: true, null,
+    public static readonly Style Win = new("Win", UiIcons.Crown, EndCaptions.WinTitle, Color.FromHex(0xFFB300), Stars: true, null,
         "NEXT LEVEL", UiSprites.Pill("next button", Palette.Go), Jingle: true);
 
-    public static readonly Style Lose = new("Lose", UiIcons.Sad, "SO CLOSE!", Color.FromHex(0x5C6BC0), Reward: false, "Match the colour to pass!",
+    public static readonly Style Lose = new("Lose", UiIcons.Sad, "SO CLOSE!", Color.FromHex(0x5C6BC0), Stars: false, "Match the colour to pass!",
         "RETRY", UiSprites.Pill("retry button", Color.FromHex(0xFB8C00)), Jingle: false);
 
     private const int Flyers = 8;
@@ -51,7 +51,8 @@ internal static class EndScreenPrefab
         caption = UiKit.Label(e, "Caption", c, "", 56, CaptionInk, UiKit.Top, new Vector2(820, 80), new Vector2(0, -400));
         end.title.Shadow = end.place.Shadow = caption.Shadow = false;
         end.coins = CoinPill(e, c);
-        if (style.Reward) Reward(e, c, end);
+        if (style.Stars) Stars(e, c, end);
+        Reward(e, c, end);
         if (style.Note is not null)
             UiKit.Label(e, "Note", c, style.Note, 54, CaptionInk, UiKit.Top, new Vector2(800, 150), new Vector2(0, -520)).Shadow = false;
         UiKit.TextButton(e, style.Name + " Button", c, style.ButtonFace, style.Button, UiKit.Bottom, new Vector2(640, 196), new Vector2(0, 80), onButton);
@@ -81,7 +82,7 @@ internal static class EndScreenPrefab
         return count;
     }
 
-    private static void Reward(Engine e, Transform card, EndCard end)
+    private static void Stars(Engine e, Transform card, EndCard end)
     {
         end.starOn = UiIcons.Star;
         end.starOff = UiIcons.StarEmpty;
@@ -91,7 +92,11 @@ internal static class EndScreenPrefab
             UiKit.Image(e, "Star 2", card, UiIcons.Star, Color.White, UiKit.Top, new Vector2(180, 180), new Vector2(0, -490)),
             UiKit.Image(e, "Star 3", card, UiIcons.Star, Color.White, UiKit.Top, new Vector2(150, 150), new Vector2(180, -510)),
         ];
+    }
 
+    // The coins the race paid, and the best time beside them; the coins fly from here into the pill.
+    private static void Reward(Engine e, Transform card, EndCard end)
+    {
         var line = UiKit.Image(e, "Reward", card, UiIcons.Coin, Color.White, UiKit.Top, new Vector2(80, 80), new Vector2(-250, -690));
         var gained = UiKit.Label(e, "Reward Coins", card, "", 70, Color.FromHex(0xF57F17), UiKit.Top, new Vector2(260, 90), new Vector2(-80, -684));
         gained.Shadow = false;

@@ -99,11 +99,16 @@ public class RacePlacesTests
         Put(b, 30);
         Put(a, Line - 0.5f);
         a.currentSpeed = 30;
+        int money = GameData.sharedInstance!.playerDataInstance.money;
         w.Until(() => race.Game.gameState == GameState.Lose, 10);
 
         var lose = UIManager.sharedInstance!.lose.GetComponent<EndCard>()!;
         Assert.Equal(("3rd", false), (lose.bannerText.Text, lose.Revealed));
         Assert.Equal(("KEEP GOING!", "You finished 3rd"), (lose.title.Text, lose.place.Text));
+        // Third place pays a little, once, however often the level ends after.
+        int paid = RaceResult.CoinsForLoss(3);
+        race.Game.Lose();
+        Assert.Equal(money + paid, GameData.sharedInstance.playerDataInstance.money);
         // The banner holds for a second of real time, even while the finish runs slowed.
         w.Engine.Time.TimeScale = 0.3f;
         w.Seconds(0.8f);
@@ -111,5 +116,8 @@ public class RacePlacesTests
         w.Seconds(0.3f);
         Assert.True(lose.Revealed);
         Assert.False(lose.banner.ActiveSelf);
+        Assert.Equal("+" + paid, lose.coins!.gained!.Text);
+        w.Seconds(2f);
+        Assert.Equal(money + paid, lose.coins.Shown);
     }
 }

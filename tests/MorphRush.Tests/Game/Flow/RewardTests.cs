@@ -16,6 +16,10 @@ public class RewardTests
     public void Stars_count_clean_play(int hits, int stars) => Assert.Equal(stars, RaceResult.StarsFor(hits));
 
     [Fact]
+    public void A_loss_pays_less_the_further_back() =>
+        Assert.Equal([10, 6, 3, 3], new[] { 2, 3, 4, 5 }.Select(RaceResult.CoinsForLoss));
+
+    [Fact]
     public void A_win_pays_coins_by_stars_through_the_record_keeps_the_best_and_counts_the_coins_up_on_the_card()
     {
         using var f = new FlowFixture().Start();
