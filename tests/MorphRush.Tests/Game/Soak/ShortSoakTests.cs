@@ -1,13 +1,12 @@
 using System.Text.Json;
 using MorphRush.Platform.Analytics;
 using MorphRush.Platform.Logging;
-using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Game.PlayThrough;
 
 namespace MorphRush.Tests.Game.Soak;
 
 /// <summary>A short soak: twenty levels with mistakes in one run (the benchmark project plays three hundred).</summary>
-[Collection(GameSingletons.Name)]
+[Collection(WholeHeap.Name)]
 public class ShortSoakTests
 {
     private const int Levels = 20;
