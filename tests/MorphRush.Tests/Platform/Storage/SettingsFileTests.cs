@@ -1,6 +1,7 @@
 using System.Text;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Storage;
+using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Platform.Storage;
 
@@ -49,6 +50,28 @@ public class SettingsFileTests : IDisposable
         Assert.Contains("cannot be read", Assert.Single(log.Lines).Text);
         Assert.Equal([SettingsStore.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
         Assert.Equal(FileReadStatus.CannotRead, RegularFile.Read(SettingsPath, 10).Status); // not replaced by a file
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_the_old_file_whole_and_the_next_set_writes_every_value()
+    {
+        var disk = new FailingDisk();
+        var log = new PlatformLog();
+        var store = new SettingsStore(SettingsPath, log, disk);
+        store.SetInt("AUDIO_STATUS", 0);
+        var before = File.ReadAllBytes(SettingsPath);
+
+        disk.BytesLeft = 10;
+        store.SetInt("HAPTIC_STATUS", 0);
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+        Assert.Contains("could not be saved", Assert.Single(log.Lines).Text);
+        Assert.Equal(0, store.GetInt("HAPTIC_STATUS", 1));
+
+        disk.BytesLeft = null;
+        store.SetInt("Screenshot", 3);
+        var reread = new SettingsStore(SettingsPath, new PlatformLog());
+        Assert.Equal((0, 0, 3), (reread.GetInt("AUDIO_STATUS", 1), reread.GetInt("HAPTIC_STATUS", 1), reread.GetInt("Screenshot")));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     [Fact]
