@@ -28,8 +28,10 @@ public class ShortSoakTests
         }
 
         Assert.DoesNotContain(run.World.Log.Lines, l => l.Level != LogLevel.Info);
-        // Levels differ in size, so loads scatter a little; a scene left behind by each load would not.
-        Assert.True(heap.Max() < heap.Min() * 1.15, $"heap after loads grew: {string.Join(", ", heap)}");
+        // Levels differ in size, so loads scatter a little; a scene left behind by each load would
+        // make the last loads stand higher than the first. The heap is the whole test process's, and
+        // shared pools trimmed late in the run may only lower it, so only growth counts.
+        Assert.True(heap[^3..].Max() < heap[..3].Min() * 1.15, $"heap after loads grew: {string.Join(", ", heap)}");
 
         var lines = File.ReadAllLines(Path.Combine(run.World.DataDir, AnalyticsLog.FileName))
             .Select(l => JsonDocument.Parse(l).RootElement)
