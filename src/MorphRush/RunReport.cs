@@ -15,6 +15,8 @@ public sealed record RunReport(
     int levelNumber,
     double frameWorkMicrosMean,
     double frameWorkMicrosMax,
+    double frameWorkMicrosMedian,
+    double frameWorkMicrosP95,
     double allocatedBytesPerFrame,
     int warnings,
     int errors)
@@ -41,6 +43,8 @@ public sealed record RunReport(
             levelNumber,
             Math.Round(stats.WorkMicrosMean, 2),
             Math.Round(stats.WorkMicrosMax, 2),
+            Math.Round(stats.SteadyWorkMicrosMedian, 2),
+            Math.Round(stats.SteadyWorkMicrosP95, 2),
             Math.Round(stats.AllocatedBytesPerFrame, 2),
             engine.Log.WarningCount,
             engine.Log.ErrorCount);

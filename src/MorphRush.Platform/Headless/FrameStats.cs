@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace MorphRush.Platform.Headless;
 
 /// <summary>
-/// Work time and allocations of each frame. Allocation figures count only steady-state frames:
-/// not the frame of a scene load nor the warm-up frames after it.
+/// Work time and allocations of each frame. Allocation figures and the median and 95th percentile
+/// of work count only steady-state frames: not the frame of a scene load nor the warm-up frames after it.
 /// </summary>
 public sealed class FrameStats
 {
@@ -16,11 +16,16 @@ public sealed class FrameStats
     private int framesSinceLoad;
     private int lastLoadCount = -1;
 
+    // Kept between frames, so its growth falls outside any measured frame.
+    private readonly List<long> steadyWorkTicks = new(4096);
+
     public int Frames { get; private set; }
     public double WorkMicrosMean => Frames == 0 ? 0 : TicksToMicros(workTicksTotal) / Frames;
     public double WorkMicrosMax => TicksToMicros(workTicksMax);
     public double AllocatedBytesPerFrame => steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames;
     public int SteadyFrames => steadyFrames;
+    public double SteadyWorkMicrosMedian => SteadyWorkPercentile(0.5);
+    public double SteadyWorkMicrosP95 => SteadyWorkPercentile(0.95);
 
     /// <summary>Runs one frame of the engine and records its cost.</summary>
     public void Measure(Engine engine, float delta)
@@ -49,6 +54,17 @@ public sealed class FrameStats
         if (++framesSinceLoad <= WarmUpFramesAfterLoad || sceneLoadCount < 2) return;
         steadyFrames++;
         steadyAllocated += allocatedBytes;
+        steadyWorkTicks.Add(workTicks);
+    }
+
+    /// <summary>The steady frame below which the given share of steady frames fall (nearest rank).</summary>
+    private double SteadyWorkPercentile(double share)
+    {
+        if (steadyWorkTicks.Count == 0) return 0;
+        var sorted = steadyWorkTicks.ToArray();
+        Array.Sort(sorted);
+        int rank = Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1);
+        return TicksToMicros(sorted[rank]);
     }
 
     private static double TicksToMicros(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;

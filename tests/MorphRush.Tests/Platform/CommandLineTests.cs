@@ -31,7 +31,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(100, doc.RootElement.GetProperty("frames").GetInt32());
-        foreach (var key in new[] { "simulatedSeconds", "levelsStarted", "levelsWon", "levelsLost", "levelNumber", "frameWorkMicrosMean", "frameWorkMicrosMax", "allocatedBytesPerFrame", "warnings", "errors" })
+        foreach (var key in new[] { "simulatedSeconds", "levelsStarted", "levelsWon", "levelsLost", "levelNumber", "frameWorkMicrosMean", "frameWorkMicrosMax", "frameWorkMicrosMedian", "frameWorkMicrosP95", "allocatedBytesPerFrame", "warnings", "errors" })
             Assert.True(doc.RootElement.TryGetProperty(key, out _), key);
     }
 
