@@ -55,7 +55,7 @@ public sealed class DesktopHost : IDisposable
 
         // Finding and rasterising the font takes about as long as opening the window: both at once.
         var font = FontRaster.StartAsync();
-        var window = GameWindow.Open(options, new WindowMemory(engine.Settings, engine.Log));
+        var window = GameWindow.Open(options, new WindowMemory(engine.Settings, engine.Log), engine.Graphics.Msaa);
         if (!Raylib.IsWindowReady())
         {
             window.Dispose();

@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
         InputSource = services.InputSource;
         Renderer = services.Renderer;
         Settings = new SettingsStore(Path.Combine(Files.PersistentDataPath, SettingsStore.FileName), Log, Files.Writes);
+        Graphics = new GraphicsSettings(Settings);
         Analytics = services.Analytics ?? new AnalyticsLog(Path.Combine(Files.PersistentDataPath, AnalyticsLog.FileName), Log, Files.Writes);
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneLoader(this, Log);
@@ -59,6 +60,7 @@ public sealed class Engine : IDisposable
     public PlatformLog Log { get; }
     public RandomSource Random { get; }
     public SettingsStore Settings { get; }
+    public GraphicsSettings Graphics { get; }
     public DataFolder Files { get; }
     public IAnalyticsReporter Analytics { get; }
     public RoutineScheduler Routines { get; }

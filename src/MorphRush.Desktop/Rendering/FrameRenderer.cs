@@ -16,6 +16,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly TextFont font;
     private readonly UiPass ui;
     private readonly ScreenCapture capture;
+    private bool? multisampling;
 
     /// <param name="fontRaster">The interface font, rasterised while the window opened.</param>
     public FrameRenderer(PlatformLog log, Task<FontRaster?> fontRaster, ScreenCapture capture)
@@ -34,6 +35,12 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         int height = Raylib.GetScreenHeight();
         var settings = engine.Rendering.Settings;
         Raylib.BeginDrawing();
+        if (multisampling != engine.Graphics.Msaa)
+        {
+            multisampling = engine.Graphics.Msaa;
+            GlMultisample.Set(engine.Graphics.Msaa);
+        }
+
         Raylib.ClearBackground(ColorBytes.From(settings.FogColor));
         if (engine.Cameras.Main is { } camera)
         {
@@ -41,7 +48,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             var rotation = t.Rotation;
             var shake = ScreenShake.Offset(engine.Haptics, engine.Time.UnscaledTime, rotation);
             var view = ViewProjection.For(t.Position + shake, rotation, camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip);
-            scene.Draw(engine, view, (float)engine.Time.Time, overlay);
+            scene.Draw(engine, view, (float)engine.Time.Time, overlay, height);
         }
 
         ui.Draw(engine, height);

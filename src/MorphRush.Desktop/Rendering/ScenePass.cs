@@ -7,26 +7,35 @@ using Material = MorphRush.Platform.Rendering.Material;
 
 namespace MorphRush.Desktop.Rendering;
 
-/// <summary>The 3D part of a frame: every live mesh renderer in its look, opaque ones first, then the sky behind them, then see-through ones.</summary>
+/// <summary>
+/// The 3D part of a frame: every live mesh renderer in its look, opaque ones first, then the sky
+/// behind them, then see-through ones. Opaque moving renderers in the lit and unlit looks are drawn
+/// as copies of their mesh, one call per mesh; those that show only a few pixels across use the
+/// mesh's coarse version, and those under half a pixel are left out.
+/// </summary>
 internal sealed class ScenePass : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
     private readonly MeshCache meshes = new();
+    private readonly InstanceGroups copies = new();
     private readonly SurfaceShader surface;
     private readonly List<MeshRenderer> translucent = new();
     private readonly List<StaticBatch> translucentBatches = new();
     private readonly Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private int calls, triangles;
+    private float pixelsPerUnit;
 
     public ScenePass(SurfaceShader surface) => this.surface = surface;
 
     public DrawCounts LastFrame { get; private set; }
 
     /// <summary>Draws the renderers, then the shadows and particles, inside one 3D setup.</summary>
-    public void Draw(Engine engine, in ViewProjection view, float seconds, WorldOverlay overlay)
+    /// <param name="screenHeight">In pixels, to judge how large a mesh shows.</param>
+    public void Draw(Engine engine, in ViewProjection view, float seconds, WorldOverlay overlay, int screenHeight)
     {
+        pixelsPerUnit = screenHeight * 0.5f;
         // Raylib's 3D mode saves and restores the 2D matrices; the camera's own matrices replace its defaults.
         Raylib.BeginMode3D(placeholder);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
@@ -52,10 +61,37 @@ internal sealed class ScenePass : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Static || r.Mesh is not { Indices.Length: > 0 } || r.Material is null) continue;
-            if (Translucent(r.Material)) translucent.Add(r);
-            else DrawOne(r.Mesh, r.Material, r.Transform.LocalToWorld, view);
+            if (r.Static || r.Mesh is not { Indices.Length: > 0 } mesh || r.Material is not { } material) continue;
+            if (Translucent(material))
+            {
+                translucent.Add(r);
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            int look = SurfaceShader.LookOf(material);
+            if (look == SurfaceShader.LookWater || !surface.CanInstance)
+            {
+                DrawOne(mesh, material, world, view);
+                continue;
+            }
+
+            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit);
+            if (sight == Sight.Hidden) continue;
+            if (sight == Sight.Small && mesh.Coarse is { } coarse) mesh = coarse;
+            copies.Add(mesh, look, SurfaceShader.Packed(world, material));
         }
+
+        var groups = copies.Filled;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            surface.DrawInstanced(meshes.Get(g.Mesh), g.Look, g.Placements);
+            calls++;
+            triangles += g.Mesh.Indices.Length / 3 * g.Count;
+        }
+
+        copies.EndFrame();
 
         SkyPass.Draw(view, engine.Rendering.Settings);
         Rlgl.EnableColorBlend();
@@ -74,7 +110,7 @@ internal sealed class ScenePass : IDisposable
 
     private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view)
     {
-        if (!Visibility.InView(mesh.Bounds, world, view)) return;
+        if (Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit) == Sight.Hidden) return;
         surface.Draw(meshes.Get(mesh), material, world);
         calls++;
         triangles += mesh.Indices.Length / 3;

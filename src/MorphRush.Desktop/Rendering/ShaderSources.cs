@@ -7,14 +7,12 @@ internal static class ShaderSources
     /// Surface looks by number: 0 lit, 1 unlit, 2 water. Light is worked out per vertex: the meshes are
     /// low-poly with flat faces, and the software renderers some players have pay for every pixel shaded.
     /// </summary>
-    public const string SceneVertex = """
+    private const string SceneVertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform int look;
         uniform float gloss;
         uniform float time;
@@ -25,6 +23,35 @@ internal static class ShaderSources
         out vec4 fragLight;
         out vec3 fragHighlight;
         out vec3 fragToEye;
+        // Sun, ambient, highlight and rim at a world point with a unit normal, times the vertex colour.
+        void shade(vec3 world, vec3 n, float glossiness, vec4 tint)
+        {
+            vec3 light = vec3(1.0);
+            vec3 highlight = vec3(0.0);
+            vec3 toEye = viewPos - world;
+            if (look != 1)
+            {
+                vec3 v = normalize(toEye);
+                vec3 l = -sunDirection;
+                float diffuse = max(dot(n, l), 0.0);
+                // Soft ambient: a little brighter facing the sky than facing the ground.
+                vec3 ambient = ambientColor * mix(0.8, 1.1, 0.5 + 0.5 * n.y);
+                float shininess = mix(8.0, 64.0, clamp(glossiness, 0.0, 1.0));
+                float shine = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * glossiness;
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
+                light = ambient + sunColor * diffuse * 0.75;
+                highlight = sunColor * shine * 0.6 + vec3(rim);
+            }
+            fragLight = vec4(light * vertexColor.rgb * tint.rgb, vertexColor.a * tint.a);
+            fragHighlight = highlight;
+            fragToEye = toEye;
+        }
+        """;
+
+    public const string SceneVertex = SceneVertexHead + """
+
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         void main()
         {
             vec3 local = vertexPosition;
@@ -38,26 +65,30 @@ internal static class ShaderSources
                 world = matModel * vec4(local, 1.0);
                 n = normalize(n + vec3(-cos(a) * 0.12, 0.0, -cos(b) * 0.12));
             }
-            vec3 light = vec3(1.0);
-            vec3 highlight = vec3(0.0);
-            vec3 toEye = viewPos - world.xyz;
-            if (look != 1)
-            {
-                vec3 v = normalize(toEye);
-                vec3 l = -sunDirection;
-                float diffuse = max(dot(n, l), 0.0);
-                // Soft ambient: a little brighter facing the sky than facing the ground.
-                vec3 ambient = ambientColor * mix(0.8, 1.1, 0.5 + 0.5 * n.y);
-                float shininess = mix(8.0, 64.0, clamp(gloss, 0.0, 1.0));
-                float shine = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * gloss;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
-                light = ambient + sunColor * diffuse * 0.75;
-                highlight = sunColor * shine * 0.6 + vec3(rim);
-            }
-            fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
-            fragHighlight = highlight;
-            fragToEye = toEye;
+            shade(world.xyz, n, gloss, vec4(1.0));
             gl_Position = mvp * vec4(local, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Many copies of one mesh in one draw, lit or unlit. Each copy's matrix carries its colour in the
+    /// bottom row (unused by a placement) and its gloss in the corner; the colour uniform stays white.
+    /// </summary>
+    public const string InstancedSceneVertex = SceneVertexHead + """
+
+        in mat4 instanceTransform;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0].w, m[1].w, m[2].w, 1.0);
+            float glossiness = m[3].w;
+            m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            // The inverse transpose of a rotation times a scale: each axis divided by its squared length.
+            vec3 axes = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
+            vec3 n = normalize(mat3(m) * (vertexNormal / max(axes, vec3(1e-8))));
+            shade(world.xyz, n, glossiness, tint);
+            gl_Position = mvp * world;
         }
         """;
 

@@ -20,7 +20,7 @@ internal readonly record struct ViewProjection(Matrix4x4 View, Matrix4x4 Project
         return new ViewProjection(view, Perspective(fov, aspect, near, far), position, rotation, fov, aspect);
     }
 
-    public Matrix4x4 ViewProjectionMatrix => View * Projection;
+    public Matrix4x4 ViewProjectionMatrix { get; } = View * Projection;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

@@ -3,10 +3,26 @@ using MorphRush.Platform.Physics;
 
 namespace MorphRush.Desktop.Rendering;
 
-/// <summary>A cheap, generous test of whether a mesh's bounding sphere can touch the view.</summary>
+/// <summary>How much of the screen a mesh can cover.</summary>
+internal enum Sight
+{
+    /// <summary>Outside the view, or smaller than half a pixel.</summary>
+    Hidden,
+    /// <summary>A few pixels across: a coarse version looks the same.</summary>
+    Small,
+    Full,
+}
+
+/// <summary>A cheap, generous test of whether and how large a mesh's bounding sphere can show.</summary>
 internal static class Visibility
 {
-    public static bool InView(Bounds bounds, Matrix4x4 localToWorld, in ViewProjection view)
+    /// <summary>Below this radius on screen a round mesh's fewer segments do not show.</summary>
+    public const float SmallPixels = 8f;
+
+    private const float HiddenPixels = 0.5f;
+
+    /// <param name="pixelsPerUnit">Half the screen height in pixels: turns a radius in clip space into pixels.</param>
+    public static Sight Of(Bounds bounds, Matrix4x4 localToWorld, in ViewProjection view, float pixelsPerUnit)
     {
         var centre = Vector3.Transform(bounds.Center, localToWorld);
         float scale = MathF.Max(localToWorld.M11 * localToWorld.M11 + localToWorld.M12 * localToWorld.M12 + localToWorld.M13 * localToWorld.M13,
@@ -15,9 +31,16 @@ internal static class Visibility
         float radius = bounds.Size.Length() * 0.5f * MathF.Sqrt(scale);
         var clip = Vector4.Transform(new Vector4(centre, 1), view.ViewProjectionMatrix);
         // In clip space a sphere of world radius r spans about r × (projection scale) around its centre.
-        float margin = radius * MathF.Max(view.Projection.M11, view.Projection.M22) + radius;
-        return clip.W > -radius
+        float spread = radius * MathF.Max(view.Projection.M11, view.Projection.M22);
+        float margin = spread + radius;
+        bool inside = clip.W > -radius
             && clip.X - margin < clip.W && clip.X + margin > -clip.W
             && clip.Y - margin < clip.W && clip.Y + margin > -clip.W;
+        if (!inside) return Sight.Hidden;
+        // Only something wholly in front of the eye has a size on screen to judge.
+        if (clip.W <= radius) return Sight.Full;
+        // Both axes give the same size in pixels; the vertical one is the one the pixels are counted on.
+        float pixels = radius * view.Projection.M22 / clip.W * pixelsPerUnit;
+        return pixels < HiddenPixels ? Sight.Hidden : pixels < SmallPixels ? Sight.Small : Sight.Full;
     }
 }

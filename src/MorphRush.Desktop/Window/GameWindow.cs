@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace MorphRush.Desktop.Window;
 
-/// <summary>The one native window: opened resizable with 4× multisampling where it was last left, closed on dispose.</summary>
+/// <summary>The one native window: opened resizable, with 4× multisampling when asked, where it was last left; closed on dispose.</summary>
 internal sealed class GameWindow : IDisposable
 {
     private const int MaxMonitors = 8;
@@ -18,12 +18,12 @@ internal sealed class GameWindow : IDisposable
         open = true;
     }
 
-    public static GameWindow Open(DesktopOptions options, WindowMemory memory)
+    public static GameWindow Open(DesktopOptions options, WindowMemory memory, bool msaa)
     {
         // Raylib's info lines would flood the console; our own log reports what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Hidden until it is placed, so it never shows at one size and then jumps to another.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         var asked = options.Size ?? (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         Raylib.InitWindow(asked.Width, asked.Height, DesktopOptions.Title);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -28,6 +28,9 @@ public sealed class Mesh
     public Color[]? Colors { get; }
     public Physics.Bounds Bounds { get; }
 
+    /// <summary>The same shape in fewer segments, for when it shows small on screen; null when there is none.</summary>
+    public Mesh? Coarse { get; internal set; }
+
     private static Physics.Bounds ComputeBounds(Vector3[] v)
     {
         if (v.Length == 0) return default;

@@ -13,6 +13,9 @@ public static class Meshes
     /// <summary>Smooth normals hide the facets: at the sizes a game shows, more segments only cost triangles.</summary>
     public const int DefaultSegments = 12;
 
+    /// <summary>Round meshes of more segments have a coarse twin of half as many, but no fewer than this.</summary>
+    public const int CoarseSegments = 6;
+
     private static readonly ConcurrentDictionary<MeshKey, Mesh> cache = new();
 
     /// <summary>A 1 × 1 × 1 box.</summary>
@@ -41,7 +44,7 @@ public static class Meshes
     {
         RequirePositive(radius, nameof(radius));
         RequireSegments(segments);
-        return cache.GetOrAdd(new MeshKey("Sphere", new Vector3(radius), segments), static k => BuildSphere(k.Size.X, k.Segments));
+        return cache.GetOrAdd(new MeshKey("Sphere", new Vector3(radius), segments), static k => WithCoarse(BuildSphere(k.Size.X, k.Segments), k, static (k, s) => Sphere(k.Size.X, s)));
     }
 
     /// <summary>A capsule along y; height is the full length including both caps (at least 2 × radius).</summary>
@@ -51,7 +54,7 @@ public static class Meshes
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
         height = MathF.Max(height, 2 * radius);
-        return cache.GetOrAdd(new MeshKey("Capsule", new Vector3(radius, height, 0), segments), static k => BuildCapsule(k.Size.X, k.Size.Y, k.Segments));
+        return cache.GetOrAdd(new MeshKey("Capsule", new Vector3(radius, height, 0), segments), static k => WithCoarse(BuildCapsule(k.Size.X, k.Size.Y, k.Segments), k, static (k, s) => Capsule(k.Size.X, k.Size.Y, s)));
     }
 
     /// <summary>A cylinder along y with a smooth side and flat caps.</summary>
@@ -60,7 +63,7 @@ public static class Meshes
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
-        return cache.GetOrAdd(new MeshKey("Cylinder", new Vector3(radius, height, 0), segments), static k => BuildCylinder(k.Size.X, k.Size.Y, k.Segments));
+        return cache.GetOrAdd(new MeshKey("Cylinder", new Vector3(radius, height, 0), segments), static k => WithCoarse(BuildCylinder(k.Size.X, k.Size.Y, k.Segments), k, static (k, s) => Cylinder(k.Size.X, k.Size.Y, s)));
     }
 
     /// <summary>A cone along y: the base at −height/2, the tip at +height/2.</summary>
@@ -69,7 +72,7 @@ public static class Meshes
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
-        return cache.GetOrAdd(new MeshKey("Cone", new Vector3(radius, height, 0), segments), static k => BuildCone(k.Size.X, k.Size.Y, k.Segments));
+        return cache.GetOrAdd(new MeshKey("Cone", new Vector3(radius, height, 0), segments), static k => WithCoarse(BuildCone(k.Size.X, k.Size.Y, k.Segments), k, static (k, s) => Cone(k.Size.X, k.Size.Y, s)));
     }
 
     /// <summary>
@@ -123,6 +126,12 @@ public static class Meshes
         }
 
         return b.Build(name);
+    }
+
+    private static Mesh WithCoarse(Mesh fine, MeshKey key, Func<MeshKey, int, Mesh> build)
+    {
+        if (key.Segments > CoarseSegments) fine.Coarse = build(key, Math.Max(CoarseSegments, key.Segments / 2));
+        return fine;
     }
 
     private static Mesh BuildBox(Vector3 size)

@@ -43,26 +43,29 @@ public class ViewProjectionTests
         Assert.True(view.ToDevice(new Vector3(0, 0, 5f)).Z < view.ToDevice(new Vector3(0, 0, 50f)).Z);
     }
 
-    /// <summary>A unit box's centre, its scale, and whether any of it can be seen from the origin looking along +z.</summary>
-    public static TheoryData<Vector3, float, bool> Culling => new()
+    /// <summary>A unit box's centre, its scale, and how much of it can be seen from the origin looking along +z in a 960-pixel-high window.</summary>
+    public static TheoryData<Vector3, float, string> Culling => new()
     {
-        { new Vector3(0, 0, 10), 1f, true },
-        { new Vector3(0, 0, -10), 1f, false },
-        { new Vector3(40, 0, 10), 1f, false },
+        { new Vector3(0, 0, 10), 1f, "Full" },
+        { new Vector3(0, 0, -10), 1f, "Hidden" },
+        { new Vector3(40, 0, 10), 1f, "Hidden" },
         // Its centre lies off screen, but a big box still reaches into view.
-        { new Vector3(14, 0, 10), 20f, true },
+        { new Vector3(14, 0, 10), 20f, "Full" },
         // Straddling the camera.
-        { new Vector3(0, 0, -1), 4f, true },
+        { new Vector3(0, 0, -1), 4f, "Full" },
+        // Far away it is a few pixels across, then less than one.
+        { new Vector3(0, 0, 150), 1f, "Small" },
+        { new Vector3(0, 0, 150), 0.02f, "Hidden" },
     };
 
     [Theory]
     [MemberData(nameof(Culling))]
-    public void Meshes_out_of_view_are_skipped_and_those_reaching_into_it_are_kept(Vector3 centre, float scale, bool visible)
+    public void Meshes_out_of_view_or_below_a_pixel_are_skipped_and_small_ones_told_apart(Vector3 centre, float scale, string sight)
     {
         var view = ViewProjection.For(Vector3.Zero, Quaternion.Identity, 60f, 9f / 16f, 0.1f, 400f);
         var bounds = new MorphRush.Platform.Physics.Bounds(new Vector3(-0.5f), new Vector3(0.5f));
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(centre);
 
-        Assert.Equal(visible, Visibility.InView(bounds, world, view));
+        Assert.Equal(sight, Visibility.Of(bounds, world, view, pixelsPerUnit: 480).ToString());
     }
 }

@@ -56,6 +56,23 @@ public class ServiceTests
         Assert.Equal(1, log.WarningCount);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("{\"GRAPHICS_MSAA\": 0}", false)]
+    [InlineData("{\"GRAPHICS_MSAA\": \"off\"}", true)]
+    public void Multisampling_is_on_unless_turned_off_and_the_choice_is_kept(string? content, bool expected)
+    {
+        using var w = new TestWorld();
+        var path = Path.Combine(w.DataDir, "s.json");
+        if (content is not null) File.WriteAllText(path, content);
+        var log = new PlatformLog();
+        var graphics = new MorphRush.Platform.Rendering.GraphicsSettings(new SettingsStore(path, log));
+        Assert.Equal(expected, graphics.Msaa);
+
+        graphics.Msaa = !expected;
+        Assert.Equal(!expected, new MorphRush.Platform.Rendering.GraphicsSettings(new SettingsStore(path, log)).Msaa);
+    }
+
     [Fact]
     public void Analytics_reports_are_appended_as_json_lines()
     {

@@ -104,4 +104,18 @@ public class MeshesTests
                 Assert.True(Vector3.Dot(face, mesh.Normals[i]) > 0, $"triangle {t / 3} winds against its normals");
         }
     }
+
+    [Fact]
+    public void Round_meshes_have_a_coarse_twin_of_the_same_size_and_the_coarsest_none()
+    {
+        foreach (var mesh in new[] { Meshes.Sphere(0.5f), Meshes.Capsule(0.5f, 2f, 10), Meshes.Cylinder(0.5f, 1f), Meshes.Cone(0.5f, 1f) })
+        {
+            var coarse = Assert.IsType<Mesh>(mesh.Coarse);
+            Assert.True(coarse.Indices.Length < mesh.Indices.Length, mesh.Name);
+            Assert.Equal(mesh.Bounds.Size.Y, coarse.Bounds.Size.Y, 4);
+            Assert.Null(coarse.Coarse);
+        }
+
+        Assert.Null(Meshes.UnitBox.Coarse);
+    }
 }
