@@ -12,11 +12,23 @@ public sealed class InstanceLock : IDisposable
     private InstanceLock(IDisposable held) => this.held = held;
 
     /// <returns>The lock, or null when another process (or another lock in this one) holds it.</returns>
-    /// <exception cref="IOException">The lock file cannot be opened (permissions, not a regular file).</exception>
+    /// <exception cref="IOException">The lock file cannot be opened (permissions, not a regular file); the message names it.</exception>
     public static InstanceLock? TryTake(string folder)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
+        try
+        {
+            return Take(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the lock file {path} cannot be opened: {e.Message}", e);
+        }
+    }
+
+    private static InstanceLock? Take(string path)
+    {
         if (UnixFileCalls.Available)
         {
             var handle = RegularFile.Open(path, FileAccess.ReadWrite, create: true);

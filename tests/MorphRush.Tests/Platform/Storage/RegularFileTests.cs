@@ -98,4 +98,13 @@ public class RegularFileTests : IDisposable
         using var again = InstanceLock.TryTake(folder);
         Assert.NotNull(again);
     }
+
+    [Fact]
+    public void A_lock_file_that_is_not_a_file_is_named_in_the_error()
+    {
+        var path = Path.Combine(folder, InstanceLock.FileName);
+        SpecialFiles.MakeFifo(path);
+        var error = Assert.Throws<IOException>(() => InstanceLock.TryTake(folder));
+        Assert.Equal($"the lock file {path} cannot be opened: it is a named pipe, not a regular file", error.Message);
+    }
 }
