@@ -20,6 +20,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
     public const float KnockForward = 40f;
     public const float KnockUpLeft = 5f;
     public const float KnockUpRight = 10f;
+    public static readonly KnockBack Knock = new(1.2f, 1);
 
     public bool used;
     public bool hit;
@@ -81,7 +82,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
         tomatoEffect.Play();
         if (!used && Defends(player)) KnockAway();
         if (used) return;
-        player.FallBack(0, "death", 1.2f, 1, false);
+        player.FallBack(Knock, "death");
         hit = false;
         StartRoutine(Reload());
     }

@@ -8,6 +8,8 @@ namespace MorphRush.Obstacles;
 /// <summary>A door broken with the head; the head-butt plays its opening clip.</summary>
 public sealed class Door : Behaviour, ObstacleInterface
 {
+    public static readonly KnockBack Knock = new(1.3f, 0);
+
     public ClipPlayer anim = null!;
     public bool used;
 
@@ -28,7 +30,7 @@ public sealed class Door : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(0, "death", 1.3f, 0, false);
+        if (!used) player.FallBack(Knock, "death");
     }
 
     private void TryBreak(PlayerController player)

@@ -8,6 +8,8 @@ namespace MorphRush.Obstacles;
 /// <summary>A pad that launches a belly runner onto track targetY higher; it throws back every other form until used.</summary>
 public sealed class JumpPad : Behaviour, ObstacleInterface
 {
+    public static readonly KnockBack Knock = new(1, 0);
+
     public float targetY;
     public ClipPlayer anim = null!;
     public bool used;
@@ -29,7 +31,7 @@ public sealed class JumpPad : Behaviour, ObstacleInterface
     public void BadEnter(PlayerController player)
     {
         if (used) return;
-        player.FallBack(0, "fallUp", 1, 0, false);
+        player.FallBack(Knock, "fallUp");
         anim.Play();
     }
 

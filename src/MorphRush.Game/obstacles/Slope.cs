@@ -24,7 +24,7 @@ public sealed class Slope : Behaviour, ObstacleInterface
     protected override void OnTriggerExit(Collider other)
     {
         if (!used) return;
-        if (RunnerResolution.Resolve(other) is { } runner) runner.inSlope = false;
+        if (RunnerResolution.Resolve(other) is { } runner) runner.LeaveSlope();
     }
 
     public void BadEnter(PlayerController player) { }

@@ -8,8 +8,15 @@ namespace MorphRush.Obstacles;
 public sealed class Spikes : Behaviour, ObstacleInterface
 {
     public const float JumpDuration = 0.7f;
+    public static readonly KnockBack Knock = new(1, 2);
 
     public bool used;
+
+    // A fast runner can cross the volume within one step, entering and leaving without staying.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (RunnerResolution.ResolveEntering(other) is { } runner) TriggerStayCheck(runner);
+    }
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -25,6 +32,6 @@ public sealed class Spikes : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(0, "death", 1, 2, false);
+        if (!used) player.FallBack(Knock, "death");
     }
 }

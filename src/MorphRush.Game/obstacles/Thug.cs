@@ -10,6 +10,8 @@ namespace MorphRush.Obstacles;
 /// <summary>A thug that swings at every runner near it and is knocked over by the arm of its side.</summary>
 public sealed class Thug : Behaviour, ObstacleInterface
 {
+    public static readonly KnockBack Knock = new(1, 2);
+
     public bool used;
     public bool hit;
     public bool right;
@@ -20,6 +22,12 @@ public sealed class Thug : Behaviour, ObstacleInterface
     {
         myRb = GetComponent<Rigidbody>();
         if (myRb is null) Log.Warning($"thug '{Object.Name}' has no rigid body; it will fall where it stands");
+    }
+
+    // A fast runner can cross the volume within one step, entering and leaving without staying.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (RunnerResolution.ResolveEntering(other) is { } runner) TriggerStayCheck(runner);
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -53,7 +61,7 @@ public sealed class Thug : Behaviour, ObstacleInterface
     public void BadEnter(PlayerController player)
     {
         if (used) return;
-        player.FallBack(0, "death", 1, 2, false);
+        player.FallBack(Knock, "death");
         StartRoutine(DelayedPlayerFall());
     }
 

@@ -9,6 +9,8 @@ namespace MorphRush.Obstacles;
 /// <summary>A wall punched to pieces with the arm of its side; its pieces are the children with rigid bodies.</summary>
 public sealed class Wall : Behaviour, ObstacleInterface
 {
+    public static readonly KnockBack Knock = new(1, 0);
+
     public float throwForce;
     public bool right;
     public bool used;
@@ -43,7 +45,7 @@ public sealed class Wall : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(0, "death", 1, 0, false);
+        if (!used) player.FallBack(Knock, "death");
     }
 
     private void TryPunch(PlayerController player)

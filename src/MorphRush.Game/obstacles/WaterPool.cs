@@ -7,8 +7,16 @@ namespace MorphRush.Obstacles;
 /// <summary>A pool floated across on the belly at twice the belly speed, with form changes held until the runner leaves.</summary>
 public sealed class WaterPool : Behaviour, ObstacleInterface
 {
+    public static readonly KnockBack Knock = new(1, 2);
+
     public bool used;
     private PlayerController? currentPlayer;
+
+    // A fast runner can cross the volume within one step, entering and leaving without staying.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (RunnerResolution.ResolveEntering(other) is { } runner) TriggerStayCheck(runner);
+    }
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -38,6 +46,6 @@ public sealed class WaterPool : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(0, "death", 1, 2, false);
+        if (!used) player.FallBack(Knock, "death");
     }
 }

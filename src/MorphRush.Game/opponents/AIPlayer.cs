@@ -9,11 +9,16 @@ namespace MorphRush.Opponents;
 
 /// <summary>
 /// The opponent brain: every physics step it sets the runner's speed factor from its lead over the
-/// user's runner, and at a tagged decision volume it takes that form with a set chance.
+/// user's runner, and at a tagged decision volume it takes that form with a set chance. A form
+/// decided while the runner cannot change (frozen by a routine, or still morphing) is taken as soon
+/// as it can.
 /// </summary>
 public class AIPlayer : Behaviour
 {
     private const int StrongerFromLevel = 16;
+
+    /// <summary>The pace an opponent keeps 20 to 45 behind the user's runner: the fastest it runs near it.</summary>
+    public const float ChasePace = 1.2f;
 
     public bool notDynamic;
     public float speedFactor = 1f;
@@ -22,6 +27,7 @@ public class AIPlayer : Behaviour
     private PlayerController myPlayer = null!;
     public bool forceSpeed;
     public float forceSpeedValue;
+    private BodyType? decided;
 
     protected override void Start()
     {
@@ -36,6 +42,7 @@ public class AIPlayer : Behaviour
 
     protected override void FixedUpdate()
     {
+        TakeDecidedForm();
         if (notDynamic) return;
         var user = GameManager.sharedInstance!.player;
         distance = Transform.Position.Z - user.Transform.Position.Z;
@@ -48,7 +55,7 @@ public class AIPlayer : Behaviour
     {
         if (d > -20 && d < -1) speedFactor = 1f;
         else if (d > -1 && d < 2) speedFactor = 0.95f;
-        else if (d > -45 && d < -20) speedFactor = 1.2f;
+        else if (d > -45 && d < -20) speedFactor = ChasePace;
         else if (d > 2 && d < 20) speedFactor = 0.9f;
         else
         {
@@ -70,12 +77,26 @@ public class AIPlayer : Behaviour
     {
         switch (other.Object.Tag)
         {
-            case "ArmRObject": if (Decides()) myPlayer.SwitchToRightHand(); break;
-            case "ArmLObject": if (Decides()) myPlayer.SwitchToLeftHand(); break;
-            case "LegsObject": if (Decides()) myPlayer.SwitchToLegs(); break;
-            case "BellyObject": if (Decides()) myPlayer.SwitchToBelly(); break;
-            case "HeadObject": if (Decides()) myPlayer.SwitchToHead(); break;
+            case "ArmRObject": Decide(BodyType.rArm); break;
+            case "ArmLObject": Decide(BodyType.lArm); break;
+            case "LegsObject": Decide(BodyType.legs); break;
+            case "BellyObject": Decide(BodyType.belly); break;
+            case "HeadObject": Decide(BodyType.head); break;
         }
+    }
+
+    private void Decide(BodyType form)
+    {
+        if (!Decides()) return;
+        decided = form;
+        TakeDecidedForm();
+    }
+
+    private void TakeDecidedForm()
+    {
+        if (decided is not BodyType form) return;
+        myPlayer.SwitchForm(form);
+        if (myPlayer.currentType == form) decided = null;
     }
 
     // A draw from 0 to 100 inclusive: (percent + 1) in 101.

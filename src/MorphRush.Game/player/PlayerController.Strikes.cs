@@ -10,7 +10,8 @@ namespace MorphRush.Player;
 // Strikes through doors, walls and thugs, and the knock-back of a wrong form.
 public partial class PlayerController
 {
-    private const float StrikeHalf = 0.4f;
+    /// <summary>Half a strike: the blow lands after this, and the runner is let go as long again later.</summary>
+    public const float StrikeHalf = 0.4f;
 
     public void BreakDoor(Door door) => StartRoutine(BreakDoorCo(door));
 
@@ -21,13 +22,21 @@ public partial class PlayerController
     /// <summary>Starts a knock-back unless one is running; overlapping wrong-form triggers cause one fall.</summary>
     public void FallBack(float delay, string animName, float fallDuration, float fallSpeed, bool fallForward)
     {
-        if (fallCoInstance is not null) return;
+        if (fallCoInstance is not null || !BeginPunishment()) return;
         CountHit();
         fallCoInstance = StartRoutine(FallBackCo(delay, animName, fallDuration, fallSpeed, fallForward));
     }
 
+    /// <summary>A wrong form's knock-back, straight away.</summary>
+    public void FallBack(KnockBack knock, string animName) => FallBack(0, animName, knock.Seconds, knock.ForwardSpeed, false);
+
     /// <summary>Stops the knock-back where it stands; the handle stays, so no later knock-back starts.</summary>
-    public void StopFallBackCo() => StopRoutine(fallCoInstance);
+    public void StopFallBackCo()
+    {
+        if (fallCoInstance is null) return;
+        StopRoutine(fallCoInstance);
+        punished = false;
+    }
 
     /// <summary>A wrong-form hit: counted against the stars, and heard for the user's runner.</summary>
     private void CountHit()
@@ -97,14 +106,14 @@ public partial class PlayerController
         {
             float dt = Time.DeltaTime;
             counter += dt;
-            if (!fallForward) Transform.Translate(-Vector3.UnitZ * (normalSpeed * 2 * dt));
+            if (!fallForward) Transform.Translate(-Vector3.UnitZ * RoomBehind(KnockBack.BackPace * normalSpeed * dt));
             yield return null;
         }
 
         Log.Info("change to run");
         currentanim.SetTrigger("run");
-        currentSpeed = tempSpeed;
         SwitchMorphingOff(false);
         fallCoInstance = null;
+        EndPunishment(tempSpeed);
     }
 }

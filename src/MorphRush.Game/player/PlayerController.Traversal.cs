@@ -13,34 +13,56 @@ public partial class PlayerController
     /// <summary>How far back a runner is put after being squeezed or sinking into a gap.</summary>
     public const float RespawnBack = 30f;
 
+    /// <summary>A jump pad's flight rises this far over its target height before gliding down onto it.</summary>
+    public const float FlyUpOvershoot = 5f;
+
     private static readonly Quaternion SlopeTilt = Euler.FromDegrees(45, 0, 0);
+
+    private bool leftSlope;
 
     public void RollOverSlope(float targetY) => StartRoutine(RollOverSlopeCo(targetY));
 
     public void Squeezed(float duration)
     {
+        if (!BeginPunishment()) return;
         CountHit();
         StartRoutine(SqueezedCo(duration));
     }
 
     public void FlyUp(float targetY) => StartRoutine(FlyUpCo(targetY));
 
-    public void FlyUpBad(float targetY) => StartRoutine(FlyUpBadCo(targetY));
+    public void FlyUpBad(float targetY)
+    {
+        if (BeginPunishment()) StartRoutine(FlyUpBadCo(targetY));
+    }
 
     public void JumpGap(float duration) => StartRoutine(JumpGapCo(duration));
 
-    public void FallThroughGap(float duration) => StartRoutine(FallThroughGapCo(duration));
+    public void FallThroughGap(float duration)
+    {
+        if (BeginPunishment()) StartRoutine(FallThroughGapCo(duration));
+    }
 
     public void FallBackFromGap(float duration)
     {
+        if (!BeginPunishment()) return;
         CountHit();
         StartRoutine(FallBackFromGapCo(duration));
     }
 
+    /// <summary>The runner has left the slope's volume: the slide ends, or never starts if it is still tilting in.</summary>
+    public void LeaveSlope()
+    {
+        inSlope = false;
+        leftSlope = true;
+    }
+
     // Leaves form changes open: a runner that changes form on the slope changes speed at once.
+    // A fast runner can leave the volume before its tilt-in has ended; it straightens up at once after it.
     private IEnumerator RollOverSlopeCo(float targetY)
     {
         bool showedFeedBack = false;
+        leftSlope = false;
         SwitchUserCam(useSlopeCam: true);
         var from = Transform.LocalRotation;
         float t = 0;
@@ -56,7 +78,7 @@ public partial class PlayerController
         }
 
         Transform.LocalRotation = SlopeTilt;
-        inSlope = true;
+        inSlope = !leftSlope;
 
         while (inSlope)
         {
@@ -110,14 +132,14 @@ public partial class PlayerController
         yield return Wait.Seconds(duartion);
 
         respawnEffect.Play();
-        Transform.Position -= Vector3.UnitZ * RespawnBack;
+        PutBack(Transform.Position.Z - RespawnBack);
         currentanim.SetTrigger("run");
-        currentSpeed = tempSpeed;
         FreezeUserCam(false);
         SwitchMorphingOff(false);
+        EndPunishment(tempSpeed);
     }
 
-    // targetY is a gain over the take-off height; the runner overshoots by 5 and glides down onto it.
+    // targetY is a gain over the take-off height; the runner overshoots and glides down onto it.
     private IEnumerator FlyUpCo(float targetY)
     {
         SwitchMorphingOff(true);
@@ -125,7 +147,7 @@ public partial class PlayerController
         currentanim.SetTrigger("jumpUp");
         ShowCoolText(100);
 
-        while (Transform.Position.Y < targetY + 5)
+        while (Transform.Position.Y < targetY + FlyUpOvershoot)
         {
             Transform.Translate(Vector3.UnitY * (flyUpSpeed * Time.DeltaTime));
             yield return null;
@@ -165,9 +187,9 @@ public partial class PlayerController
         }
 
         SetHeight(targetY);
-        currentSpeed = tempSpeed;
         SwitchMorphingOff(false);
         currentanim.SetTrigger("run");
+        EndPunishment(tempSpeed);
     }
 
     // The animation shows the jump; the gap is crossed at jump speed.
@@ -212,9 +234,9 @@ public partial class PlayerController
 
         SetHeight(origianlY);
         currentanim.SetTrigger("run");
-        currentSpeed = tempSpeed;
         FreezeUserCam(false);
         SwitchMorphingOff(false);
+        EndPunishment(tempSpeed);
     }
 
     private IEnumerator FallBackFromGapCo(float duration)
@@ -238,11 +260,12 @@ public partial class PlayerController
         }
 
         respawnEffect.Play();
-        Transform.Position = new Vector3(Transform.Position.X, origianlY, origianlZ);
+        SetHeight(origianlY);
+        PutBack(origianlZ);
         currentanim.SetTrigger("run");
-        currentSpeed = tempSpeed;
         FreezeUserCam(false);
         SwitchMorphingOff(false);
+        EndPunishment(tempSpeed);
     }
 
     private void SetHeight(float y)

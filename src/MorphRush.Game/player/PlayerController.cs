@@ -81,7 +81,8 @@ public partial class PlayerController : Behaviour
         float speed = currentSpeed;
         if (isAi)
         {
-            aiCurrentSpeed = currentSpeed * aiBrain!.speedFactor;
+            // A punishment carries a runner the same way at any pace, so it always clears the obstacle.
+            aiCurrentSpeed = currentSpeed * (punished ? 1 : aiBrain!.speedFactor);
             speed = aiCurrentSpeed;
         }
 

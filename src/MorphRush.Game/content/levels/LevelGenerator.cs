@@ -167,7 +167,7 @@ public static class LevelGenerator
             if (obstacles.Count > 0)
             {
                 var before = obstacles[^1];
-                z = Math.Max(z, before.Z + LevelRules.Extent(before) + LevelRules.MinSpacing);
+                z = Math.Max(z, LevelRules.EarliestAfter(before, entry));
             }
 
             entry = entry with { Z = MathF.Round(z * 10) / 10, Place = $"obstacles[{obstacles.Count}]" };

@@ -49,6 +49,7 @@ public static class LevelSceneBuilder
         game.player2 = opponents.Length > 0 ? opponents[0] : null;
         game.player3 = opponents.Length > 1 ? opponents[1] : null;
         game.player4 = opponents.Length > 2 ? opponents[2] : null;
+        foreach (var runner in opponents.Prepend(game.player)) runner.startLine = runner.Transform.Position.Z;
 
         var follow = e.CreateObject("Follow target");
         follow.AddComponent<FollowPlayerNoY>();

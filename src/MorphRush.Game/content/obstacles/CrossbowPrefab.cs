@@ -20,6 +20,11 @@ public static class CrossbowPrefab
     public const float VolumeDepth = 13f;
     public const float ShotSpeed = 22f;
     public const float StandOut = 1.9f;
+    public const float VolumeFront = -VolumeDepth - 1;
+    public const float DecisionZ = -VolumeDepth - 5;
+
+    /// <summary>The shot's trigger reaches this far around its middle along the track.</summary>
+    public const float ShotReach = 0.6f;
     private const float BowHeight = 3.8f;
 
     private static readonly AnimatorController Moves = BuildMoves();
@@ -30,8 +35,8 @@ public static class CrossbowPrefab
         var form = SideArm.Of(right);
         var color = Palette.Form(form);
         float side = Sign(right);
-        Volume(root, new Vector3(-1.6f, Lift, -VolumeDepth - 1), new Vector3(1.6f, 3.5f, -1f));
-        Decision(e, root.Transform, spot, form, -VolumeDepth - 5);
+        Volume(root, new Vector3(-1.6f, Lift, VolumeFront), new Vector3(1.6f, 3.5f, -1f));
+        Decision(e, root.Transform, spot, form, DecisionZ);
 
         Fixture(e, root.Transform, "Post", Meshes.Cylinder(0.18f, BowHeight), Palette.Neutral, new Vector3(side * StandOut, BowHeight / 2, 0));
         var bow = Pivot(e, root.Transform, "Bow", new Vector3(side * StandOut, BowHeight, 0));
@@ -63,7 +68,7 @@ public static class CrossbowPrefab
         shot.AddComponent<SphereCollider>().Radius = 0.32f;
         shot.AddComponent<Rigidbody>();
         // The shot homes in 5 above the runner's feet; this box reaches down to it.
-        var trigger = WrongForm(e, shot.Transform, new Vector3(-0.6f, -4.6f, -0.6f), new Vector3(0.6f, -0.4f, 0.6f));
+        var trigger = WrongForm(e, shot.Transform, new Vector3(-ShotReach, -4.6f, -ShotReach), new Vector3(ShotReach, -0.4f, ShotReach));
         trigger.keepTriggerAsChild = true;
         return shot;
     }

@@ -20,6 +20,11 @@ public static class DoorPrefab
     public const float Thickness = 0.3f;
     public const float Face = -Thickness;
 
+    /// <summary>How far before its face the volume starts: the head-butt's run-up.</summary>
+    public const float Reach = RunnerPrefab.JumpSpeed * 0.4f;
+
+    public const float DecisionZ = Face - Reach - 4;
+
     private static readonly TransformClip Fall = new("break open", 0.45f, static t =>
         LocalPose.Turned(new Vector3(88 * Wave.Rise(t, 0, 0.8f) + 6 * Wave.Bell(t, 0.8f, 1f), 0, 0)));
 
@@ -27,10 +32,9 @@ public static class DoorPrefab
     {
         var root = Root(e, "Door", spot);
         var color = Palette.Head;
-        float reach = RunnerPrefab.JumpSpeed * 0.4f;
-        Volume(root, new Vector3(-Width / 2, Lift, Face - reach), new Vector3(Width / 2, Height, Face - 0.05f));
+        Volume(root, new Vector3(-Width / 2, Lift, Face - Reach), new Vector3(Width / 2, Height, Face - 0.05f));
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, Face - 0.35f), new Vector3(Width / 2, Height, Face - 0.1f));
-        Decision(e, root.Transform, spot, BodyType.head, Face - reach - 4);
+        Decision(e, root.Transform, spot, BodyType.head, DecisionZ);
 
         var frame = Palette.Neutral;
         Fixture(e, root.Transform, "Post L", Meshes.Box(new Vector3(0.3f, Height + 0.3f, 0.5f)), frame, new Vector3(-Width / 2 - 0.15f, (Height + 0.3f) / 2, -Thickness / 2));

@@ -18,6 +18,7 @@ public static class GapPrefab
     public const float VolumeDepth = 2.5f;
     public const float Width = 3.2f;
     public const float PitDepth = 8f;
+    public const float DecisionZ = -VolumeDepth - 4;
 
     /// <summary>Room left between the end of the pit and where the jump comes down.</summary>
     private const float Landing = 1f;
@@ -33,7 +34,7 @@ public static class GapPrefab
         var root = Root(e, "Gap", spot);
         Volume(root, new Vector3(-Width / 2, Lift, -VolumeDepth), new Vector3(Width / 2, 3f, -0.3f));
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, 0.05f), new Vector3(Width / 2, 3f, 0.35f));
-        Decision(e, root.Transform, spot, BodyType.legs, -VolumeDepth - 4);
+        Decision(e, root.Transform, spot, BodyType.legs, DecisionZ);
 
         var lip = Meshes.Box(new Vector3(Width, 0.12f, 0.4f));
         Fixture(e, root.Transform, "Lip near", lip, Palette.Legs, new Vector3(0, 0.06f - 0.1f, -0.2f));

@@ -18,7 +18,8 @@ public static class JumpPadPrefab
     public const float DefaultRise = 2.5f;
     public const float PadLength = 2f;
     public const float Width = 2.8f;
-    private const float VolumeFront = -0.6f;
+    public const float VolumeFront = -0.6f;
+    public const float DecisionZ = VolumeFront - 4;
 
     private static readonly TransformClip Bounce = new("bounce", 0.5f, static t =>
         LocalPose.Scaled(new Vector3(1 + 0.15f * Wave.Bell(t, 0, 0.3f), 1 - 0.6f * Wave.Bell(t, 0, 0.3f) + 0.5f * Wave.Bell(t, 0.3f, 1f), 1)));
@@ -37,7 +38,7 @@ public static class JumpPadPrefab
         var root = Root(e, "Jump pad", spot);
         Volume(root, new Vector3(-Width / 2, Lift, VolumeFront), new Vector3(Width / 2, 3f, PadLength - 0.2f));
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, PadLength - 0.1f), new Vector3(Width / 2, 3f, PadLength + 0.2f));
-        Decision(e, root.Transform, spot, BodyType.belly, VolumeFront - 4);
+        Decision(e, root.Transform, spot, BodyType.belly, DecisionZ);
 
         Fixture(e, root.Transform, "Base", Meshes.Box(new Vector3(Width + 0.3f, 0.1f, PadLength + 0.3f)), Palette.Neutral, new Vector3(0, 0.05f, PadLength / 2));
         var top = Pivot(e, root.Transform, "Spring", new Vector3(0, 0.1f, PadLength / 2));

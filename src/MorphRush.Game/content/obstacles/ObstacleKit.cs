@@ -83,13 +83,16 @@ internal static class ObstacleKit
         return o.AddComponent<BadTrigger>();
     }
 
+    /// <summary>A decision volume reaches this far either side of its z along the track.</summary>
+    public const float DecisionHalfDepth = 0.75f;
+
     /// <summary>In an opponent's lane, the volume before the obstacle that names the form passing it.</summary>
     public static void Decision(Engine e, Transform obstacle, ObstacleSpot spot, BodyType form, float z, float width = 3.2f)
     {
         if (!spot.OpponentLane) return;
         var o = e.CreateObject("Decision " + DecisionTag(form), obstacle);
         o.Tag = DecisionTag(form);
-        Volume(o, new Vector3(-width / 2, Lift, z - 0.75f), new Vector3(width / 2, 3.5f, z + 0.75f));
+        Volume(o, new Vector3(-width / 2, Lift, z - DecisionHalfDepth), new Vector3(width / 2, 3.5f, z + DecisionHalfDepth));
     }
 
     public static string DecisionTag(BodyType form) => form switch

@@ -19,6 +19,7 @@ public static class SlopePrefab
     public const float MinDrop = 2f;
     public const float Width = 3.2f;
     public const float ArchHeight = 4.2f;
+    public const float DecisionZ = -4.5f;
 
     public static float DropOf(float requested) => requested > 0 ? MathF.Max(requested, MinDrop) : DefaultDrop;
 
@@ -28,7 +29,7 @@ public static class SlopePrefab
         var root = Root(e, "Slope", spot);
         // Begins just before the edge so the 0.2 s tilt happens as the runner goes over it.
         Volume(root, new Vector3(-Width / 2, -drop + Lift, -0.6f), new Vector3(Width / 2, 4f, drop - 0.3f));
-        Decision(e, root.Transform, spot, BodyType.belly, -4.5f);
+        Decision(e, root.Transform, spot, BodyType.belly, DecisionZ);
 
         Fixture(e, root.Transform, "Ramp", Meshes.Wedge(new Vector3(Width, drop, drop)), Palette.Belly, new Vector3(0, -drop / 2, drop / 2));
         // Seen from behind a ramp down hides under its own edge: rails standing proud of it and a

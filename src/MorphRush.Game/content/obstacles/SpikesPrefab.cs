@@ -14,6 +14,7 @@ public static class SpikesPrefab
     public const float Length = 3f;
     public const float VolumeDepth = 2.2f;
     public const float Width = 3.2f;
+    public const float DecisionZ = -VolumeDepth - 4;
 
     /// <summary>How far past the spikes the 0.7 s jump comes down.</summary>
     public static float Clearance =>
@@ -24,7 +25,7 @@ public static class SpikesPrefab
         var root = Root(e, "Spikes", spot);
         Volume(root, new Vector3(-Width / 2, Lift, -VolumeDepth), new Vector3(Width / 2, 3f, -0.2f));
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, 0.05f), new Vector3(Width / 2, 3f, 0.35f));
-        Decision(e, root.Transform, spot, BodyType.legs, -VolumeDepth - 4);
+        Decision(e, root.Transform, spot, BodyType.legs, DecisionZ);
 
         Fixture(e, root.Transform, "Plate", Meshes.Box(new Vector3(Width, 0.15f, Length)), Palette.Legs, new Vector3(0, 0.075f, Length / 2));
         var cone = Meshes.Cone(0.22f, 0.8f, 6);

@@ -13,8 +13,8 @@ namespace MorphRush.Content.Obstacles;
 /// A press over a slot cut to the chosen form's collider: a bar just above that form's height and a
 /// jaw just outside its reach on each side, wherever some other form sticks out further. Every form
 /// that sticks out touches a wrong-form trigger; a form no larger than the chosen one slips through.
-/// The three triggers follow one another along the track further apart than a runner moves in a
-/// frame, so a runner is caught by at most one: the first stops it on the spot.
+/// The three triggers follow one another along the track; the first one a runner touches stops it on
+/// the spot and puts it back, and a runner already being punished takes no second one.
 /// </summary>
 public static class SqueezerPrefab
 {
@@ -22,7 +22,12 @@ public static class SqueezerPrefab
     public const float FrameHeight = 5.5f;
     private const float Margin = 0.1f;
     private const float VolumeDepth = 6f;
-    private const float JawSpacing = 1.6f;
+    public const float JawSpacing = 1.6f;
+    public const float DecisionZ = -VolumeDepth - 4;
+
+    /// <summary>The first trigger (the bar) starts here, the last (the right jaw) ends here.</summary>
+    public const float TriggersFrom = -0.35f;
+    public const float TriggersTo = 2 * JawSpacing + 0.15f;
 
     /// <summary>The slot's edges for the chosen form: bar height (null: no bar) and each side's inner jaw face (null: no jaw).</summary>
     public static (float? Bar, float? Left, float? Right) SlotOf(BodyType passing)
@@ -45,11 +50,11 @@ public static class SqueezerPrefab
         var root = Root(e, "Squeezer " + passing, spot);
         var color = Palette.Form(passing);
         Volume(root, new Vector3(-Width / 2, Lift, -VolumeDepth), new Vector3(Width / 2, 3.5f, -1f));
-        Decision(e, root.Transform, spot, passing, -VolumeDepth - 4);
+        Decision(e, root.Transform, spot, passing, DecisionZ);
 
         var (bar, left, right) = SlotOf(passing);
         float half = Width / 2;
-        if (bar is float b) WrongForm(e, root.Transform, new Vector3(-half, b, -0.35f), new Vector3(half, FrameHeight, -0.05f), "Wrong form bar");
+        if (bar is float b) WrongForm(e, root.Transform, new Vector3(-half, b, TriggersFrom), new Vector3(half, FrameHeight, -0.05f), "Wrong form bar");
         if (left is float l)
         {
             WrongForm(e, root.Transform, new Vector3(-half, Lift, JawSpacing - 0.15f), new Vector3(-l, FrameHeight, JawSpacing + 0.15f), "Wrong form left");
@@ -58,7 +63,7 @@ public static class SqueezerPrefab
 
         if (right is float r)
         {
-            WrongForm(e, root.Transform, new Vector3(r, Lift, 2 * JawSpacing - 0.15f), new Vector3(half, FrameHeight, 2 * JawSpacing + 0.15f), "Wrong form right");
+            WrongForm(e, root.Transform, new Vector3(r, Lift, 2 * JawSpacing - 0.15f), new Vector3(half, FrameHeight, TriggersTo), "Wrong form right");
             Fixture(e, root.Transform, "Jaw R", Meshes.Box(new Vector3(half - r, 3.2f, 0.5f)), Shade(color, 0.8f), new Vector3((half + r) / 2, 1.6f, 2 * JawSpacing + 0.25f));
         }
 

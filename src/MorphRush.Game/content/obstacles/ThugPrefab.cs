@@ -19,6 +19,12 @@ public static class ThugPrefab
     public const float Depth = 0.9f;
     public const float Mass = 2f;
 
+    /// <summary>The thug's front, and how far before it the volume starts: the punch's run-up.</summary>
+    public const float Front = -Depth / 2;
+    public const float Reach = RunnerPrefab.NormalSpeed * 0.4f;
+
+    public const float DecisionZ = Front - Reach - 4;
+
     private static readonly AnimatorController Moves = BuildMoves();
 
     public static Thug Build(Engine e, ObstacleSpot spot, bool right)
@@ -27,11 +33,9 @@ public static class ThugPrefab
         var form = SideArm.Of(right);
         var color = Palette.Form(form);
 
-        float front = -Depth / 2;
-        float reach = RunnerPrefab.NormalSpeed * 0.4f;
-        Volume(root, new Vector3(-1.6f, Lift, front - reach), new Vector3(1.6f, 3f, front - 0.05f));
-        WrongForm(e, root.Transform, new Vector3(-1.6f, Lift, front - 0.4f), new Vector3(1.6f, 3f, front - 0.15f));
-        Decision(e, root.Transform, spot, form, front - reach - 4);
+        Volume(root, new Vector3(-1.6f, Lift, Front - Reach), new Vector3(1.6f, 3f, Front - 0.05f));
+        WrongForm(e, root.Transform, new Vector3(-1.6f, Lift, Front - 0.4f), new Vector3(1.6f, 3f, Front - 0.15f));
+        Decision(e, root.Transform, spot, form, DecisionZ);
         Solid(root, new Vector3(1.1f, 2.2f, Depth), new Vector3(0, 1.1f, 0));
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;

@@ -26,16 +26,20 @@ public static class WallPrefab
     /// <summary>The wall's front face, relative to its distance.</summary>
     public const float Face = -Thickness / 2;
 
+    /// <summary>How far before its face the volume starts: the strike's run-up.</summary>
+    public const float Reach = RunnerPrefab.NormalSpeed * 0.4f;
+
+    public const float DecisionZ = Face - Reach - 4;
+
     public static Wall Build(Engine e, ObstacleSpot spot, bool right)
     {
         var root = Root(e, right ? "Wall R" : "Wall L", spot);
         var form = SideArm.Of(right);
         var color = Palette.Form(form);
 
-        float reach = RunnerPrefab.NormalSpeed * 0.4f;
-        Volume(root, new Vector3(-Width / 2, Lift, Face - reach), new Vector3(Width / 2, Height, Face - 0.05f));
+        Volume(root, new Vector3(-Width / 2, Lift, Face - Reach), new Vector3(Width / 2, Height, Face - 0.05f));
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, Face - 0.35f), new Vector3(Width / 2, Height, Face - 0.1f));
-        Decision(e, root.Transform, spot, form, Face - reach - 4);
+        Decision(e, root.Transform, spot, form, DecisionZ);
 
         var brick = new Vector3(Width / Columns - 0.04f, Height / Rows - 0.04f, Thickness);
         var mesh = Meshes.Box(brick);

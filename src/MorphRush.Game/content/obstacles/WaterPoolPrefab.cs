@@ -14,7 +14,8 @@ public static class WaterPoolPrefab
     public const float DefaultLength = 10f;
     public const float Width = 3.2f;
     public const float Depth = 1.5f;
-    private const float VolumeFront = -2f;
+    public const float VolumeFront = -2f;
+    public const float DecisionZ = VolumeFront - 4;
 
     private static readonly Material Water = new("pool water", MaterialLook.Water, Color.FromHex(0x4FC3F7))
     {
@@ -30,7 +31,7 @@ public static class WaterPoolPrefab
         var root = Root(e, "Water pool", spot);
         Volume(root, new Vector3(-Width / 2, Lift, VolumeFront), new Vector3(Width / 2, 3f, length));
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, 0.05f), new Vector3(Width / 2, 3f, 0.35f));
-        Decision(e, root.Transform, spot, BodyType.belly, VolumeFront - 4);
+        Decision(e, root.Transform, spot, BodyType.belly, DecisionZ);
 
         var water = Fixture(e, root.Transform, "Water", Meshes.Box(new Vector3(Width, 0.05f, length)), Palette.Belly, new Vector3(0, -0.2f, length / 2));
         water.GetComponent<MeshRenderer>()!.Material = Water;

@@ -56,12 +56,38 @@ public class LevelFileTests
     [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"slope\",\"z\":40,\"height\":5}]}", "obstacles[0].height", "would reach height -5")]
     [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"obstacles\":[{\"kind\":\"slope\",\"z\":40,\"length\":12}]}", "obstacles[0].length", "a slope takes no length")]
     [InlineData("{\"scene\":\"T\",\"trackLength\":200,\"speed\":3,\"obstacles\":[{\"kind\":\"door\",\"z\":40}]}", "(speed)", "unknown key")]
+    // A squeezer's 30-unit put-back, a crossbow's knock-back and a gap jump's hold, each reaching the obstacle before.
+    [InlineData("{\"scene\":\"T\",\"trackLength\":300,\"obstacles\":[{\"kind\":\"squeezer\",\"z\":100,\"form\":\"head\"},\n{\"kind\":\"gap\",\"z\":128.8}]}", "line 2, column 19 (obstacles[1].z)", "put back by the gap at 128.8 lands at 97.8, not clear of the squeezer at 100")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":300,\"obstacles\":[{\"kind\":\"squeezer\",\"z\":100,\"form\":\"legs\"},{\"kind\":\"crossbow\",\"z\":134.4,\"side\":\"right\"}]}", "obstacles[1].z", "knocked back by the crossbow")]
+    [InlineData("{\"scene\":\"T\",\"trackLength\":300,\"obstacles\":[{\"kind\":\"gap\",\"z\":40},{\"kind\":\"slope\",\"z\":55}]}", "obstacles[1].z", "an opponent decides its form for the slope at 55 at 48.7, while the gap at 40 still holds")]
     public void A_broken_file_is_refused_naming_the_file_the_place_and_the_fault(string json, string place, string what)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("broken.json", Encoding.UTF8.GetBytes(json)));
         Assert.StartsWith("broken.json: ", e.Message);
         Assert.Contains(place, e.Message);
         Assert.Contains(what, e.Message);
+    }
+
+    [Fact]
+    public void Each_kind_after_each_kind_is_accepted_from_the_earliest_place_the_rules_give_and_refused_before_it()
+    {
+        var kinds = Enum.GetValues<ObstacleKind>();
+        foreach (var first in kinds)
+        {
+            foreach (var second in kinds)
+            {
+                var before = Entry(first, 40, "obstacles[0]");
+                float z = LevelRules.EarliestAfter(before, Entry(second, 0, ""));
+                Assert.Null(LevelRules.FindProblem(Level(before, Entry(second, z, "obstacles[1]"))));
+                var problem = LevelRules.FindProblem(Level(before, Entry(second, z - 0.05f, "obstacles[1]")));
+                Assert.Equal("obstacles[1].z", problem?.Path);
+            }
+        }
+
+        static ObstacleEntry Entry(ObstacleKind kind, float z, string place) =>
+            new(kind, z, TrackSide.Left, kind == ObstacleKind.WaterPool ? 10 : 4, kind == ObstacleKind.JumpPad ? 2.5f : kind == ObstacleKind.Slope ? 2 : 0, BodyType.legs, place);
+
+        static LevelDefinition Level(params ObstacleEntry[] obstacles) => new("T", "T.json", 0, 400, 3, obstacles, [], 0, 0);
     }
 
     [Fact]
