@@ -57,12 +57,12 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     /// <summary>Destroys an object or component at the end of the frame.</summary>
-    public void Destroy(EngineObject? target) => Engine.Destroy(target);
+    public void Destroy(EngineObject? target) => Engine.Objects.Destroy(target);
 
-    public SceneObject Instantiate(SceneObject template) => Engine.Instantiate(template);
+    public SceneObject Instantiate(SceneObject template) => Engine.Objects.Instantiate(template);
 
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        Engine.Instantiate(template, position, rotation, parent);
+        Engine.Objects.Instantiate(template, position, rotation, parent);
 
     /// <summary>
     /// Takes a manager's static slot unless a live instance already holds it; a second instance
@@ -87,8 +87,8 @@ public abstract class Behaviour : Component
         if (slot == this) slot = null;
     }
 
-    public SceneObject? FindWithTag(string tag) => Engine.FindWithTag(tag);
-    public SceneObject? Find(string name) => Engine.Find(name);
+    public SceneObject? FindWithTag(string tag) => Engine.Objects.FindWithTag(tag);
+    public SceneObject? Find(string name) => Engine.Objects.Find(name);
 
     internal override void ResetAfterClone()
     {

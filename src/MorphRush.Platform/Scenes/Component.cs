@@ -20,7 +20,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            Object.Engine.OnComponentEnabledChanged(this);
+            Object.Engine.Objects.OnComponentEnabledChanged(this);
         }
     }
 

@@ -9,20 +9,20 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
 
-    public static SceneObject Clone(Engine engine, SceneObject source, Transform? parent)
+    public static SceneObject Clone(SceneGraph graph, SceneObject source, Transform? parent)
     {
         // Sized up front: growing the map step by step costs more than the copies themselves.
         var (objects, components) = Count(source);
         var map = new Dictionary<object, object>(2 * objects + components, ReferenceEqualityComparer.Instance);
         var copies = new List<Component>(components);
-        var root = CloneTree(engine, source, parent, map, copies);
+        var root = CloneTree(graph, source, parent, map, copies);
         foreach (var c in copies) Remap(c, map);
         return root;
     }
 
-    private static SceneObject CloneTree(Engine engine, SceneObject source, Transform? parent, Dictionary<object, object> map, List<Component> copies)
+    private static SceneObject CloneTree(SceneGraph graph, SceneObject source, Transform? parent, Dictionary<object, object> map, List<Component> copies)
     {
-        var copy = engine.CreateObject(source.Name, parent);
+        var copy = graph.Create(source.Name, parent);
         copy.Tag = source.Tag;
         copy.SetActive(source.ActiveSelf);
         var t = copy.Transform;
@@ -42,7 +42,7 @@ internal static class ObjectCloner
         }
 
         for (int i = 0; i < source.Transform.ChildCount; i++)
-            CloneTree(engine, source.Transform.GetChild(i).Object, copy.Transform, map, copies);
+            CloneTree(graph, source.Transform.GetChild(i).Object, copy.Transform, map, copies);
         return copy;
     }
 

@@ -1,4 +1,5 @@
 using MorphRush.Platform.Logging;
+using MorphRush.Platform.Rendering;
 
 namespace MorphRush.Platform.Scenes;
 
@@ -13,14 +14,16 @@ public sealed class SceneLoader
 
     private readonly Dictionary<string, SceneBuild> scenes = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
-    private readonly Engine engine;
+    private readonly SceneGraph objects;
+    private readonly RenderWorld rendering;
     private readonly PlatformLog log;
     private string? pendingLoad;
     private SceneLoadOperation? pendingAsync;
 
-    internal SceneLoader(Engine engine, PlatformLog log)
+    internal SceneLoader(SceneGraph objects, RenderWorld rendering, PlatformLog log)
     {
-        this.engine = engine;
+        this.objects = objects;
+        this.rendering = rendering;
         this.log = log;
     }
 
@@ -101,10 +104,10 @@ public sealed class SceneLoader
 
     private void Replace(string name)
     {
-        engine.UnloadSceneObjects();
-        engine.Rendering.ResetForNewScene();
+        objects.UnloadScene();
+        rendering.ResetForNewScene();
         ActiveSceneName = name;
         LoadCount++;
-        engine.Build(scenes[name]);
+        objects.Build(scenes[name]);
     }
 }

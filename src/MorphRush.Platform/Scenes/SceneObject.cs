@@ -56,7 +56,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Object = this;
         components.Add(component);
-        Engine.OnComponentAdded(component);
+        Engine.Objects.OnComponentAdded(component);
     }
 
     public int ComponentCount => components.Count;
@@ -137,7 +137,7 @@ public sealed class SceneObject : EngineObject
         if (now != ActiveInHierarchy)
         {
             ActiveInHierarchy = now;
-            Engine.OnActiveInHierarchyChanged(this);
+            Engine.Objects.OnActiveInHierarchyChanged(this);
             for (int i = 0; i < Transform.ChildCount; i++)
                 Transform.GetChild(i).Object.RefreshActiveInHierarchy();
         }
