@@ -79,16 +79,16 @@ internal static class RecordsFile
             foreach (var level in Members(levels, "levels"))
             {
                 var entry = level.Value;
-                if (entry.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"level \"{level.Name}\" is not an object");
+                if (entry.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"level \"{LogText.Cut(level.Name)}\" is not an object");
                 float seconds = float.NaN;
                 if (entry.TryGetProperty("bestSeconds", out var s))
                 {
                     seconds = (float)s.GetDouble();
-                    if (!float.IsFinite(seconds) || seconds <= 0) throw new InvalidDataException($"level \"{level.Name}\" has a best time of {s}");
+                    if (!float.IsFinite(seconds) || seconds <= 0) throw new InvalidDataException($"level \"{LogText.Cut(level.Name)}\" has a best time of {LogText.Cut(s.ToString())}");
                 }
 
                 int stars = entry.TryGetProperty("bestStars", out var st) ? st.GetInt32() : 0;
-                if (stars is < 0 or > 3) throw new InvalidDataException($"level \"{level.Name}\" has {stars} stars");
+                if (stars is < 0 or > 3) throw new InvalidDataException($"level \"{LogText.Cut(level.Name)}\" has {stars} stars");
                 records.Restore(level.Name, new LevelRecord(seconds, stars));
             }
         }

@@ -36,6 +36,8 @@ public class RecordsFileTests
         { "stars as text", "{\"levels\": {\"Level01\": {\"bestStars\": \"3\"}}}" },
         { "owned not a list", "{\"owned\": \"colour.navy\"}" },
         { "a number for the colour", "{\"colour\": 7}" },
+        { "a level name of 100,000 characters", $"{{\"levels\": {{\"{new string('L', 100_000)}\": 5}}}}" },
+        { "a time of 100,000 digits", $"{{\"levels\": {{\"Level01\": {{\"bestSeconds\": -{new string('9', 100_000)}}}}}}}" },
     };
 
     [Theory]
@@ -47,7 +49,8 @@ public class RecordsFileTests
         var records = RecordsFile.Load(w.Engine.Files, w.Log);
 
         Assert.True(records.Levels.Count == 0, label);
-        Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Warning);
+        var warning = Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.InRange(warning.Text.Length, 1, 600); // what the file says is cut short
         Assert.Equal(content, File.ReadAllText(PathIn(w) + ".damaged"));
         Assert.False(File.Exists(PathIn(w)));
         records.RecordWin("Level02", 12f, 3);
