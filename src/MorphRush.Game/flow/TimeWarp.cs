@@ -6,6 +6,7 @@ namespace MorphRush.Flow;
 /// Short changes of the time scale that make a moment land: a hit-stop on a smash, slow motion over
 /// the finish. Runs on unscaled time. While anything else holds the time scale (a pause) it waits,
 /// and goes on if its own scale comes back; a scale set back to 1 by someone else ends it.
+/// While the game is paused it waits too.
 /// </summary>
 public sealed class TimeWarp : Behaviour
 {
@@ -41,7 +42,7 @@ public sealed class TimeWarp : Behaviour
 
     protected override void Update()
     {
-        if (!Warping) return;
+        if (!Warping || Time.Paused) return;
         if (Time.TimeScale != applied)
         {
             if (Time.TimeScale == 1f) applied = float.NaN;

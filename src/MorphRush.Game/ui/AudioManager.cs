@@ -46,6 +46,9 @@ public sealed partial class AudioManager : Behaviour
 
     public bool GetAudioStatus() => isAudioOn;
 
+    /// <summary>Holds the music where it is, or lets it go on from there.</summary>
+    public void PauseMusic(bool paused) => bgAudioSrc.Paused = paused;
+
     public void PlayWin()
     {
         if (winSfx?.clip is null) Log.Warning("INSERT WIN SFX!");

@@ -123,7 +123,7 @@ public static class LevelSceneBuilder
 
     private static LevelUi BuildInterface(Engine e, string? ownLevel, bool capture)
     {
-        var screens = LevelUiPrefab.Build(e, ownLevel);
+        var screens = LevelUiPrefab.Build(e, ownLevel, captureKeysWin: capture);
         screens.Canvas.Object.AddComponent<CanvasScaleOnly>().mainCanvas = screens.Canvas;
         var (surface, selector) = SelectorPrefab.Build(e, screens.InputSlot, captureKeysWin: capture);
         screens.ConnectInput(surface.Object, selector.Object);

@@ -27,8 +27,8 @@ internal static class EndScreenPrefab
     private static readonly Color Dim = Color.FromHex(0x0D1B2A, 0.55f);
     private static readonly Color CaptionInk = Palette.Ink.WithAlpha(0.7f);
 
-    /// <summary>The screen's object, hidden; the caption label comes out for the controller.</summary>
-    public static SceneObject Build(Engine e, Transform root, Style style, Action onButton, out UiLabel caption)
+    /// <summary>The screen's object, hidden; the caption label and the button come out for the controller.</summary>
+    public static SceneObject Build(Engine e, Transform root, Style style, Action onButton, out UiLabel caption, out UiButton button)
     {
         var screen = e.CreateObject(style.Name, root);
         screen.SetActive(false);
@@ -55,7 +55,8 @@ internal static class EndScreenPrefab
         Reward(e, c, end);
         if (style.Note is not null)
             UiKit.Label(e, "Note", c, style.Note, 54, CaptionInk, UiKit.Top, new Vector2(800, 150), new Vector2(0, -520)).Shadow = false;
-        UiKit.TextButton(e, style.Name + " Button", c, style.ButtonFace, style.Button, UiKit.Bottom, new Vector2(640, 196), new Vector2(0, 80), onButton);
+        button = UiKit.TextButton(e, style.Name + " Button", c, style.ButtonFace, style.Button, UiKit.Bottom, new Vector2(640, 196), new Vector2(0, 80), onButton)
+            .GetComponent<UiButton>()!;
 
         card.Object.AddComponent<PopIn>();
         screen.AddComponent<OnShown>().shown.Add(style.Jingle ? PlayWin : PlayFinish);

@@ -9,12 +9,14 @@ namespace MorphRush.Content.Ui;
 /// <summary>
 /// Builds a level's canvas (1080 × 1920 reference, with a scaler whose match value the screen
 /// fitting may change) and its screens, wired to a new screen controller. Layers, bottom to top:
-/// input slot, top bar, HUD, main menu, win, lose.
+/// input slot, top bar, HUD, main menu, win, lose; and over them the pause card on a canvas of its
+/// own, with the keys and pad buttons that work the cards.
 /// </summary>
 public static class LevelUiPrefab
 {
     /// <param name="ownLevel">The scene name when the level comes from the player's own folder.</param>
-    public static LevelUi Build(Engine e, string? ownLevel = null)
+    /// <param name="captureKeysWin">The capture tools are on, and space is theirs.</param>
+    public static LevelUi Build(Engine e, string? ownLevel = null, bool captureKeysWin = false)
     {
         var manager = e.CreateObject("UIManager").AddComponent<UIManager>();
         var canvasObject = e.CreateObject("Canvas");
@@ -25,9 +27,14 @@ public static class LevelUiPrefab
         var inputSlot = UiKit.Layer(e, "Input Slot", root);
         TopBar(e, root, manager);
         HudPrefab.Build(e, root, manager);
-        MainMenuPrefab.Build(e, root, manager, ownLevel);
-        manager.win = EndScreenPrefab.Build(e, root, EndScreenPrefab.Win, manager.OnClickNextLevel, out manager.levelnumWin);
-        manager.lose = EndScreenPrefab.Build(e, root, EndScreenPrefab.Lose, manager.OnClickRestart, out manager.levelnumLose);
+        var start = MainMenuPrefab.Build(e, root, manager, ownLevel);
+        manager.win = EndScreenPrefab.Build(e, root, EndScreenPrefab.Win, manager.OnClickNextLevel, out manager.levelnumWin, out var next);
+        manager.lose = EndScreenPrefab.Build(e, root, EndScreenPrefab.Lose, manager.OnClickRestart, out manager.levelnumLose, out var retry);
+
+        var keys = manager.Object.AddComponent<CardKeys>();
+        keys.pause = PausePrefab.Build(e);
+        keys.mainButtons.AddRange([next, retry, start]);
+        keys.captureKeysWin = captureKeysWin;
         return new LevelUi(canvas, manager, inputSlot.Transform);
     }
 

@@ -17,8 +17,9 @@ internal static class MainMenuPrefab
 
     public const string OwnLevelNoteName = "Own Level Note";
 
+    /// <summary>Builds the menu and returns its START button.</summary>
     /// <param name="ownLevel">The scene name of a level from the player's own folder; null for a shipped one.</param>
-    public static void Build(Engine e, Transform root, UIManager manager, string? ownLevel = null)
+    public static UiButton Build(Engine e, Transform root, UIManager manager, string? ownLevel = null)
     {
         var menu = UiKit.Layer(e, "Main Menu", root);
         manager.mainMenu = menu;
@@ -46,6 +47,7 @@ internal static class MainMenuPrefab
 
         var tip = UiKit.Image(e, "Tip", t, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(820, 96), new Vector2(0, tipY));
         UiKit.Label(e, "Tip Text", tip.Transform, "Hold a body part to morph!", 50, Color.White, UiKit.Centre, new Vector2(800, 90), Vector2.Zero);
-        UiKit.TextButton(e, "Start Button", t, StartFace, "START", UiKit.Bottom, new Vector2(600, 196), new Vector2(0, 200), manager.OnClickStartGame);
+        return UiKit.TextButton(e, "Start Button", t, StartFace, "START", UiKit.Bottom, new Vector2(600, 196), new Vector2(0, 200), manager.OnClickStartGame)
+            .GetComponent<UiButton>()!;
     }
 }

@@ -37,6 +37,12 @@ internal static class UiIcons
         new(SpriteShape.Line, 0.3f, 0.74f, 0.4f, -0.44f, Glyph, Thickness: 0.06f),
     ]);
 
+    public static readonly Sprite Pause = Switch("pause", SwitchOn,
+    [
+        new(SpriteShape.RoundedRect, 0.33f, 0.3f, 0.11f, 0.4f, Glyph, Radius: 0.3f),
+        new(SpriteShape.RoundedRect, 0.56f, 0.3f, 0.11f, 0.4f, Glyph, Radius: 0.3f),
+    ]);
+
     public static readonly Sprite Crown = new("crown",
         new SpritePrimitive(SpriteShape.Triangle, 0.16f, 0.42f, 0.26f, 0.4f, Gold, Apex: 0.15f),
         new SpritePrimitive(SpriteShape.Triangle, 0.31f, 0.42f, 0.38f, 0.46f, Gold),

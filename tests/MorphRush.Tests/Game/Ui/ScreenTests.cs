@@ -109,7 +109,7 @@ public class ScreenTests
         Assert.Equal("menu input", Shown(ui));
 
         var buttons = f.World.Engine.Objects.Where(o => o.GetComponent<UiButton>() is not null).ToList();
-        Assert.Equal(5, buttons.Count);
+        Assert.Equal(8, buttons.Count);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<Clicking>()));
     }
 
