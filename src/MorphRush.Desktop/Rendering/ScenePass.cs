@@ -22,6 +22,10 @@ internal sealed class ScenePass : IDisposable
     private readonly SurfaceShader surface;
     private readonly List<MeshRenderer> translucent = new();
     private readonly List<StaticBatch> translucentBatches = new();
+    private readonly List<StaticBatch> opaqueBatches = new();
+    private readonly List<StaticBatch> waterBatches = new();
+    private readonly List<MeshRenderer> alone = new();
+    private readonly NearestFirst nearestFirst = new();
     private readonly Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private int calls, triangles;
@@ -49,13 +53,15 @@ internal sealed class ScenePass : IDisposable
         var batches = engine.Rendering.StaticBatches.Current;
         translucent.Clear();
         translucentBatches.Clear();
-        // Opaque surfaces need no blending, and a software renderer saves reading back every pixel.
-        Rlgl.DisableColorBlend();
+        alone.Clear();
+        waterBatches.Clear();
+        opaqueBatches.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (Translucent(b.Material)) translucentBatches.Add(b);
-            else DrawOne(b.Mesh, b.Material, Matrix4x4.Identity, view);
+            else if (b.Material.Look == MaterialLook.Water) waterBatches.Add(b);
+            else opaqueBatches.Add(b);
         }
 
         for (int i = 0; i < renderers.Count; i++)
@@ -68,20 +74,25 @@ internal sealed class ScenePass : IDisposable
                 continue;
             }
 
-            var world = r.Transform.LocalToWorld;
             int look = SurfaceShader.LookOf(material);
             if (look == SurfaceShader.LookWater || !surface.CanInstance)
             {
-                DrawOne(mesh, material, world, view);
+                alone.Add(r);
                 continue;
             }
 
+            var world = r.Transform.LocalToWorld;
             var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit);
             if (sight == Sight.Hidden) continue;
             if (sight == Sight.Small && mesh.Coarse is { } coarse) mesh = coarse;
             copies.Add(mesh, look, SurfaceShader.Packed(world, material));
         }
 
+        // Opaque surfaces need no blending, and a software renderer saves reading back every pixel.
+        // Nearer first, so the depth test spares the pixels they hide: the moving things on the track,
+        // then the scenery by distance, then the water, which lies under much of it (with moving
+        // water and anything else drawn on its own).
+        Rlgl.DisableColorBlend();
         var groups = copies.Filled;
         for (int i = 0; i < groups.Count; i++)
         {
@@ -92,6 +103,12 @@ internal sealed class ScenePass : IDisposable
         }
 
         copies.EndFrame();
+        nearestFirst.From = view.Position;
+        opaqueBatches.Sort(nearestFirst);
+        DrawBatches(opaqueBatches, view);
+
+        DrawBatches(waterBatches, view);
+        for (int i = 0; i < alone.Count; i++) DrawOne(alone[i].Mesh!, alone[i].Material!, alone[i].Transform.LocalToWorld, view);
 
         SkyPass.Draw(view, engine.Rendering.Settings);
         Rlgl.EnableColorBlend();
@@ -107,6 +124,20 @@ internal sealed class ScenePass : IDisposable
     }
 
     private static bool Translucent(Material m) => m.Color.A < 0.999f;
+
+    private void DrawBatches(List<StaticBatch> list, in ViewProjection view)
+    {
+        for (int i = 0; i < list.Count; i++) DrawOne(list[i].Mesh, list[i].Material, Matrix4x4.Identity, view);
+    }
+
+    /// <summary>Orders merged meshes by how far the centre of their bounds lies from a point.</summary>
+    private sealed class NearestFirst : IComparer<StaticBatch>
+    {
+        public Vector3 From;
+
+        public int Compare(StaticBatch a, StaticBatch b) =>
+            Vector3.DistanceSquared(a.Mesh.Bounds.Center, From).CompareTo(Vector3.DistanceSquared(b.Mesh.Bounds.Center, From));
+    }
 
     private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view)
     {
