@@ -3,8 +3,12 @@ using MorphRush.Platform.Physics;
 
 namespace MorphRush.Presentation;
 
-/// <summary>Removes whatever enters its trigger volume: it stands at the end of the walkers' path.</summary>
+/// <summary>Removes whatever enters its trigger volume, and sends a pooled walker back to rest: it stands at the end of the walkers' path.</summary>
 public sealed class DESTROYER : Behaviour
 {
-    protected override void OnTriggerEnter(Collider other) => Destroy(other.Object);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.GetComponent<PooledWalker>() is { } walker) walker.Rest();
+        else Destroy(other.Object);
+    }
 }

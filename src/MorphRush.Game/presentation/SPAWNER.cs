@@ -7,15 +7,16 @@ using MorphRush.Platform.Scenes;
 namespace MorphRush.Presentation;
 
 /// <summary>
-/// Sends out a walker every one to three seconds: a random one of eight templates (four girls, then
-/// four boys), up to a unit to the side and turned up to <see cref="deviation"/> degrees either way.
-/// Walkers live on until a destroyer volume in their way removes them.
+/// Sends out a walker every one to three seconds: a resting copy of a random one of the pool's eight
+/// templates (four girls, then four boys), up to a unit to the side and turned up to
+/// <see cref="deviation"/> degrees either way, in a new look. Walkers go on until a destroyer volume
+/// in their way sends them back to rest.
 /// </summary>
 public sealed class SPAWNER : Behaviour
 {
     public const int TemplateCount = 8;
 
-    public SceneObject[] characters = [];
+    public WalkerPool? pool;
     public float deviation;
 
     private float randomTime;
@@ -24,8 +25,8 @@ public sealed class SPAWNER : Behaviour
 
     protected override void Start()
     {
-        if (characters.Length >= TemplateCount && Array.TrueForAll(characters, static c => c is not null)) return;
-        Log.Warning($"{this} needs {TemplateCount} walker templates, four girls then four boys; it has {characters.Length}");
+        if (pool?.TemplateCount >= TemplateCount) return;
+        Log.Warning($"{this} needs a pool of {TemplateCount} walker templates, four girls then four boys; it has {pool?.TemplateCount ?? 0}");
         Enabled = false;
     }
 
@@ -41,13 +42,15 @@ public sealed class SPAWNER : Behaviour
         coin = random.Range(0, TemplateCount);
         var position = Transform.Position + Transform.Right * random.Range(-1f, 1f);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(-deviation, deviation) * (MathF.PI / 180f));
-        var walker = Instantiate(characters[coin], position, Transform.Rotation * turn);
-
-        var look = walker.GetComponent<CrowdLook>();
-        look?.Prepare();
-        look?.Randomize();
-        walker.GetComponent<ClipPlayer>()?.Play(coin <= 3 ? CrowdClips.GirlWalk : CrowdClips.BoyWalk);
-        look?.Fix();
+        if (pool!.Take(coin) is { } walker)
+        {
+            walker.Transform.SetPositionAndRotation(position, Transform.Rotation * turn);
+            walker.SetActive(true);
+            var look = walker.GetComponent<CrowdLook>();
+            look?.Prepare();
+            look?.Randomize();
+            walker.GetComponent<ClipPlayer>()?.Play(coin <= 3 ? CrowdClips.GirlWalk : CrowdClips.BoyWalk);
+        }
 
         randomTime = random.Range(1, 4);
         timeCounter = 0;

@@ -10,15 +10,16 @@ namespace MorphRush.Content.Crowd;
 /// <summary>
 /// People strolling by: a spawner that sends walkers along its +z, and the destroyer volume that
 /// removes them further on. The volume sits clear of the ground (from 0.3 up), so it takes walkers
-/// and never the floor they walk over. The spawner rests while the camera is far away; every
-/// walker allocates its objects as it is made, so a short path (a few walkers at a time) keeps that small.
+/// and never the floor they walk over. The spawner rests while the camera is far away. The walkers
+/// come from a pool made with the scene, shared by its spawners.
 /// </summary>
 public static class WalkerPrefab
 {
     public const float MinDestroyerDistance = 2f;
     private const float Deviation = 10f;
 
-    public static SPAWNER Spawner(Engine e, Vector3 position, Quaternion rotation, float destroyerDistance)
+    /// <param name="pool">The scene's walkers; without one the spawner gets a pool of its own, two of each template.</param>
+    public static SPAWNER Spawner(Engine e, Vector3 position, Quaternion rotation, float destroyerDistance, WalkerPool? pool = null)
     {
         if (!float.IsFinite(destroyerDistance) || destroyerDistance < MinDestroyerDistance)
             throw new ArgumentOutOfRangeException(nameof(destroyerDistance), destroyerDistance, $"walkers need at least {MinDestroyerDistance} units to walk");
@@ -29,7 +30,7 @@ public static class WalkerPrefab
         path.AddComponent<ShowWhenNear>().content = root;
         var spawner = root.AddComponent<SPAWNER>();
         spawner.deviation = Deviation;
-        spawner.characters = Templates(e);
+        spawner.pool = pool ?? Pool(e, copiesEach: 2);
 
         // Placed with the spawner, then left behind as its own object so it stays where the path ends.
         var end = e.CreateObject("Walker destroyer", root.Transform);
@@ -42,6 +43,9 @@ public static class WalkerPrefab
         end.AddComponent<RemoveFromParent>();
         return spawner;
     }
+
+    /// <summary>Resting copies of the eight walkers, a given number of each.</summary>
+    public static WalkerPool Pool(Engine e, int copiesEach) => new(e, Templates(e), copiesEach);
 
     /// <summary>The eight walkers a spawner draws from: four girls, then four boys, one of each figure.</summary>
     public static SceneObject[] Templates(Engine e)

@@ -36,11 +36,13 @@ internal static class Decoration
 
         var random = e.Random;
         int spawners = Math.Max(1, level.Walkers / 2);
+        // A spawner near the camera has a dozen or so walkers out at a time; rarely more than two are near at once.
+        var pool = WalkerPrefab.Pool(e, copiesEach: Math.Min(spawners, 2) * 2);
         for (int i = 0; i < spawners; i++)
         {
             float z = (i + 0.5f) * level.TrackLength / spawners - WalkLength / 2;
             float x = i % 2 == 0 ? right + BankGap + 4.5f : left - BankGap - 4.5f;
-            WalkerPrefab.Spawner(e, new Vector3(x, BankHeight, z), Quaternion.Identity, WalkLength);
+            WalkerPrefab.Spawner(e, new Vector3(x, BankHeight, z), Quaternion.Identity, WalkLength, pool);
         }
 
         var kinds = Enum.GetValues<PropKind>();

@@ -80,12 +80,12 @@ public class CrowdBehaviourTests
         w.Seconds(5);
         var crowd = w.Engine.Find("Crowd stand")!.FindChild("Crowd")!;
         Assert.False(crowd.ActiveSelf);
-        Assert.DoesNotContain(w.Engine.Objects, o => o.GetComponent<RootMotion>() is not null);
+        Assert.DoesNotContain(w.Engine.Objects, o => o.ActiveInHierarchy && o.GetComponent<RootMotion>() is not null);
 
         camera.Position = new Vector3(0, 8, -20);
         w.Seconds(3);
         Assert.True(crowd.ActiveSelf);
-        Assert.Contains(w.Engine.Objects, o => o.GetComponent<RootMotion>() is not null);
+        Assert.Contains(w.Engine.Objects, o => o.ActiveInHierarchy && o.GetComponent<RootMotion>() is not null);
         var cheering = w.Engine.Objects.Select(o => o.GetComponent<Cheer>()).OfType<Cheer>().ToList();
         Assert.Equal(8, cheering.Count);
         Assert.All(cheering, c => Assert.Equal(CheerAnimations.CheerState, c.anim!.CurrentStateName));

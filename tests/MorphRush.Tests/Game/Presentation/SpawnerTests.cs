@@ -25,7 +25,7 @@ public class SpawnerTests
             spawner = o.AddComponent<SPAWNER>();
             spawner.deviation = 15;
             // Bare templates draw nothing of their own, so a twin source predicts every draw.
-            spawner.characters = Enumerable.Range(0, 8).Select(i => e.CreateTemplate($"T{i}")).ToArray();
+            spawner.pool = new WalkerPool(e, Enumerable.Range(0, 8).Select(i => e.CreateTemplate($"T{i}")).ToArray(), copiesEach: 30);
         });
         w.Engine.Random.Reseed(Seed);
         var twin = new RandomSource(Seed);
@@ -37,7 +37,7 @@ public class SpawnerTests
         for (int frame = 1; frame <= 60 * 40; frame++)
         {
             w.Frames(1);
-            var fresh = w.Engine.Objects.Where(o => o.Name.StartsWith('T') && seen.Add(o)).ToList();
+            var fresh = w.Engine.Objects.Where(o => o.Name.StartsWith('T') && o.ActiveSelf && seen.Add(o)).ToList();
             if (fresh.Count == 0) continue;
             var walker = Assert.Single(fresh);
 
@@ -64,13 +64,13 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Girls_walk_with_the_girl_clip_boys_with_the_boy_clip_and_each_look_is_fixed()
+    public void Girls_walk_with_the_girl_clip_boys_with_the_boy_clip_each_with_one_hair_style()
     {
         using var w = new TestWorld(seed: 3);
         w.Scene("walkers", e => WalkerPrefab.Spawner(e, Vector3.Zero, Quaternion.Identity, 12));
         w.Seconds(25);
 
-        var walkers = w.Engine.Objects.Where(o => o.Name.StartsWith("Walker ") && o.Transform.Parent is null && o.GetComponent<CrowdLook>() is not null).ToList();
+        var walkers = w.Engine.Objects.Where(o => o.Name.StartsWith("Walker ") && o.ActiveSelf && o.Transform.Parent is null && o.GetComponent<CrowdLook>() is not null).ToList();
         Assert.Contains(walkers, o => o.Name == "Walker girl");
         Assert.Contains(walkers, o => o.Name == "Walker boy");
         foreach (var walker in walkers)
@@ -79,8 +79,7 @@ public class SpawnerTests
             Assert.True(clip.IsPlaying);
             Assert.Equal(walker.Name == "Walker girl" ? CrowdClips.GirlWalk : CrowdClips.BoyWalk, clip.Current!.Name);
             var look = walker.GetComponent<CrowdLook>()!;
-            Assert.True(look.IsFixed);
-            Assert.Equal(1, look.hairStyles.Count(EngineObject.Alive));
+            Assert.Equal(1, look.hairStyles.Count(h => h.Object.ActiveSelf));
         }
     }
 
@@ -95,7 +94,7 @@ public class SpawnerTests
         Assert.Equal(new Vector3(0, 0, 8), destroyer.Transform.Position);
 
         w.Seconds(40);
-        var walkers = w.Engine.Objects.Where(o => o.GetComponent<RootMotion>() is not null).ToList();
+        var walkers = w.Engine.Objects.Where(o => o.ActiveSelf && o.GetComponent<RootMotion>() is not null).ToList();
         // About 20 walkers set off; at walking pace only those of the last few seconds are still on their way.
         Assert.InRange(walkers.Count, 1, 6);
         Assert.All(walkers, o => Assert.True(o.Transform.Position.Z < 8.2f));
@@ -116,12 +115,12 @@ public class SpawnerTests
         w.Scene("spawn", e =>
         {
             var spawner = e.CreateObject("Spawner").AddComponent<SPAWNER>();
-            spawner.characters = [e.CreateTemplate("T0")];
+            spawner.pool = new WalkerPool(e, [e.CreateTemplate("T0")], copiesEach: 1);
         });
         int before = w.Engine.Objects.Count;
         w.Seconds(5);
         Assert.Equal(before, w.Engine.Objects.Count);
-        Assert.True(w.Log.Contains("needs 8 walker templates"));
+        Assert.True(w.Log.Contains("needs a pool of 8 walker templates"));
         Assert.Equal(0, w.Log.ErrorCount);
     }
 }
