@@ -16,6 +16,8 @@ public sealed class RaceProgress : Behaviour
 {
     /// <summary>Markers of the user's runner and of player2, player3, player4, in that order.</summary>
     public UiImage[] markers = [];
+    /// <summary>The middle of each marker, tinted with its runner's colour.</summary>
+    public UiImage[] markerColours = [];
     public UiElement track = null!;
     public UiImage? fill;
     public UiLabel? place;
@@ -30,6 +32,8 @@ public sealed class RaceProgress : Behaviour
         if (Engine.FindComponent<WinTrigger>() is null) Log.Warning("the race bar found no finish line; it stays at the start");
         (runners[0], runners[1], runners[2], runners[3]) = (gm.player, gm.player2, gm.player3, gm.player4);
         for (int i = 0; i < markers.Length; i++) markers[i].Object.SetActive(i < runners.Length && runners[i] is not null);
+        for (int i = 0; i < markerColours.Length && i < runners.Length; i++)
+            if (runners[i]?.GetComponent<Livery>() is { } livery) markerColours[i].Color = livery.color;
     }
 
     protected override void LateUpdate()

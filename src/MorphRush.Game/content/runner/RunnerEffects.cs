@@ -58,16 +58,13 @@ public static class RunnerEffects
             e.Gravity = new Vector3(0, -6, 0);
         });
 
-    /// <summary>A stream left behind the runner's feet, worn from the wardrobe.</summary>
-    public static ParticleEffect Trail(Engine engine, Transform parent, Color from, Color to) =>
+    /// <summary>A stream left behind the runner's feet, worn from the wardrobe, which gives its colours and starts it.</summary>
+    public static ParticleEffect Trail(Engine engine, Transform parent) =>
         Effect(engine, parent, "trailEffect", new Vector3(0, 0.35f, -0.3f), e =>
         {
-            e.StartColor = from;
-            e.EndColor = to;
             e.BurstCount = 0;
             e.Rate = 36;
             e.Loop = true;
-            e.PlayOnAwake = true;
             e.Speed = 0.6f;
             e.Lifetime = 0.6f;
             e.Size = 0.2f;

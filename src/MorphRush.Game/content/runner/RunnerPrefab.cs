@@ -15,7 +15,6 @@ namespace MorphRush.Content.Runner;
 public static class RunnerPrefab
 {
     public const string UserTag = "Player";
-    public static readonly Color UserColor = Color.FromHex(0x1E88E5);
 
     public const float NormalSpeed = 10f;
     public const float BellySpeed = 8f;
@@ -28,11 +27,14 @@ public static class RunnerPrefab
     /// <summary>The user's runner, tagged "Player", with the praise texts, in the colour and trail the user wears.</summary>
     public static PlayerController User(Engine engine, Vector3 position, WardrobeItem? colour = null, WardrobeItem? trail = null)
     {
-        var runner = Assemble(engine, "Player", UserTag, colour?.Color ?? UserColor, position);
+        var runner = Assemble(engine, "Player", UserTag, WardrobeCatalogue.DefaultColour.Color, position);
         runner.coolTexts.AddRange(PraiseTexts.Build(engine, runner.Transform));
-        if (trail is { Free: false }) RunnerEffects.Trail(engine, runner.Transform, trail.Color, trail.TrailEnd);
+        var livery = runner.GetComponent<Livery>()!;
+        livery.trail = RunnerEffects.Trail(engine, runner.Transform);
         runner.goodEmojiChance = 30;
         runner.Object.SetActive(true);
+        // Once live, so a trail worn starts at once.
+        livery.Wear(colour ?? WardrobeCatalogue.DefaultColour, trail ?? WardrobeCatalogue.DefaultTrail);
         return runner;
     }
 
@@ -54,7 +56,8 @@ public static class RunnerPrefab
 
         var emotes = engine.CreateObject("Emotes", root.Transform);
         var capsule = root.AddComponent<CapsuleCollider>();
-        root.AddComponent<Livery>().color = color;
+        var livery = root.AddComponent<Livery>();
+        (livery.color, livery.body, livery.skin, livery.skinLighten) = (color, look.Body, look.Skin, RunnerLook.SkinLighten);
         var runner = root.AddComponent<PlayerController>();
         runner.sadEmojiChance = 40;
         runner.goodEmojiChance = 50;

@@ -31,17 +31,20 @@ internal static class HudPrefab
         // The user's place, big under the bar, where a glance up from the runner finds it.
         var chip = UiKit.Image(e, "Place", hud.Transform, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(240, 120), new Vector2(0, -300));
         race.place = UiKit.Label(e, "Place Text", chip.Transform, "1st", 92, Palette.Accent, UiKit.Centre, new Vector2(240, 120), new Vector2(0, 4));
-        // Each marker in its runner's colour; opponents first, so the user's draws on top of them.
-        var opponents = new UiImage[OpponentPrefab.Colors.Length];
-        for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), OpponentPrefab.Colors[i], MarkerSize);
-        var user = Marker(e, track.Transform, "You", RunnerPrefab.UserColor, MarkerSize * 1.25f);
-        race.markers = [user, .. opponents];
+        // Each marker takes its runner's colour at the start; opponents first, so the user's draws on top of them.
+        var opponents = new (UiImage, UiImage)[OpponentPrefab.Names.Length];
+        for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), MarkerSize);
+        var user = Marker(e, track.Transform, "You", MarkerSize * 1.25f);
+        (UiImage Ring, UiImage Colour)[] all = [user, .. opponents];
+        race.markers = [.. all.Select(m => m.Ring)];
+        race.markerColours = [.. all.Select(m => m.Colour)];
     }
 
-    private static UiImage Marker(Engine e, Transform track, string name, Color color, float size)
+    private static (UiImage Ring, UiImage Colour) Marker(Engine e, Transform track, string name, float size)
     {
-        var marker = UiKit.Image(e, name, track, UiSprites.Marker(name, color), Color.White, UiKit.Left, new Vector2(size), Vector2.Zero);
+        var marker = UiKit.Image(e, name, track, UiSprites.Marker, Color.White, UiKit.Left, new Vector2(size), Vector2.Zero);
         marker.Pivot = UiKit.Centre;
-        return marker;
+        var colour = UiKit.Image(e, name + " Colour", marker.Transform, UiSprites.Dot, Color.White, UiKit.Centre, new Vector2(size * 0.64f), new Vector2(0, size * 0.04f));
+        return (marker, colour);
     }
 }

@@ -9,7 +9,7 @@ namespace MorphRush.Content.Ui;
 /// <summary>
 /// Builds a level's canvas (1080 × 1920 reference, with a scaler whose match value the screen
 /// fitting may change) and its screens, wired to a new screen controller. Layers, bottom to top:
-/// input slot, top bar, HUD, main menu, win, lose; and over them the pause card on a canvas of its
+/// input slot, top bar, HUD, main menu, wardrobe, win, lose; and over them the pause card on a canvas of its
 /// own, with the keys and pad buttons that work the cards.
 /// </summary>
 public static class LevelUiPrefab
@@ -28,6 +28,8 @@ public static class LevelUiPrefab
         TopBar(e, root, manager);
         HudPrefab.Build(e, root, manager);
         var start = MainMenuPrefab.Build(e, root, manager, ownLevel);
+        var wardrobe = WardrobePrefab.Build(e, root, manager.mainMenu, manager.playerAllMoney);
+        WardrobePrefab.OpenButton(e, manager.mainMenu.Transform, wardrobe);
         manager.win = EndScreenPrefab.Build(e, root, EndScreenPrefab.Win, manager.OnClickNextLevel, out manager.levelnumWin, out var next);
         manager.lose = EndScreenPrefab.Build(e, root, EndScreenPrefab.Lose, manager.OnClickRestart, out manager.levelnumLose, out var retry);
 

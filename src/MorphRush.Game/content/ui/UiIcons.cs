@@ -80,6 +80,21 @@ internal static class UiIcons
 
     public static readonly Sprite StarEmpty = new("star empty", StarShape(Color.FromHex(0xCFD8DC)));
 
+    /// <summary>A green disc with a white tick: worn.</summary>
+    public static readonly Sprite Tick = new("tick",
+        new SpritePrimitive(SpriteShape.Ellipse, 0f, 0f, 1f, 1f, Palette.Go),
+        new SpritePrimitive(SpriteShape.Line, 0.24f, 0.52f, 0.18f, -0.2f, Glyph, Thickness: 0.13f),
+        new SpritePrimitive(SpriteShape.Line, 0.42f, 0.32f, 0.36f, 0.4f, Glyph, Thickness: 0.13f));
+
+    /// <summary>A T-shirt on a round purple face, for the wardrobe button.</summary>
+    public static readonly Sprite Shirt = Switch("shirt", Color.FromHex(0x8E24AA),
+    [
+        new(SpriteShape.RoundedRect, 0.34f, 0.24f, 0.32f, 0.44f, Glyph, Radius: 0.12f),
+        new(SpriteShape.Line, 0.36f, 0.66f, -0.14f, -0.14f, Glyph, Thickness: 0.13f),
+        new(SpriteShape.Line, 0.64f, 0.66f, 0.14f, -0.14f, Glyph, Thickness: 0.13f),
+        new(SpriteShape.Ellipse, 0.43f, 0.62f, 0.14f, 0.1f, Color.FromHex(0x8E24AA)),
+    ]);
+
     private static Sprite Switch(string name, Color face, SpritePrimitive[] glyph) => new(name, [.. UiSprites.RoundFace(face), .. glyph]);
 
     // A five-point star filling the box: the triangle of its arms, and the triangle of its top and

@@ -40,10 +40,12 @@ internal static class UiSprites
     ];
 
     /// <summary>A runner's marker on the race bar: its colour in a white ring.</summary>
-    public static Sprite Marker(string name, Color color) => new(name,
+    public static readonly Sprite Marker = new("marker",
         new SpritePrimitive(SpriteShape.Ellipse, 0f, 0f, 1f, 1f, Shadow),
-        new SpritePrimitive(SpriteShape.Ellipse, 0.04f, 0.08f, 0.92f, 0.92f, Color.White),
-        new SpritePrimitive(SpriteShape.Ellipse, 0.18f, 0.22f, 0.64f, 0.64f, color));
+        new SpritePrimitive(SpriteShape.Ellipse, 0.04f, 0.08f, 0.92f, 0.92f, Color.White));
+
+    /// <summary>A plain disc; the tint colours it (a marker's runner colour, a wardrobe swatch).</summary>
+    public static readonly Sprite Dot = new("dot", new SpritePrimitive(SpriteShape.Ellipse, 0f, 0f, 1f, 1f, Color.White));
 
     public static Color Darker(Color c) => Color.Lerp(c, Color.Black, 0.28f).WithAlpha(c.A);
 

@@ -42,6 +42,11 @@ public class TimeWarpTests
         var (w, warp) = Stage();
         using var _ = w;
         warp.SlowMotion();
+        w.Engine.Time.Paused = true;
+        w.Seconds(3f);
+        w.Engine.Time.Paused = false;
+        Assert.Equal(TimeWarp.SlowScale, w.Engine.Time.TimeScale);
+
         w.Engine.Time.TimeScale = 0f;
         w.Seconds(3f);
         Assert.Equal(0f, w.Engine.Time.TimeScale);
