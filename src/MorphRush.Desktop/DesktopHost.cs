@@ -5,7 +5,7 @@ using MorphRush.Desktop.Rendering;
 using MorphRush.Desktop.Ui;
 using MorphRush.Desktop.Window;
 using MorphRush.Platform;
-using MorphRush.Platform.Headless;
+using MorphRush.Platform.Diagnostics;
 using MorphRush.Platform.Input;
 using Raylib_cs;
 
@@ -40,9 +40,10 @@ public sealed class DesktopHost : IDisposable
         engine.Rendering.ScreenReader = capture;
         engine.Audio.Backend = audio;
         engine.Screen.SetSize(window.Width, window.Height);
+        Stats = new FrameStats(options.BootSceneLoads);
     }
 
-    public FrameStats Stats { get; } = new();
+    public FrameStats Stats { get; }
 
     /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
     public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error)
@@ -93,7 +94,9 @@ public sealed class DesktopHost : IDisposable
             minimised = false;
             engine.Screen.SetSize(window.Width, window.Height);
             renderer.KeepNextFrame = options.ScreenshotFile is not null && done + 1 == frames;
-            Stats.Measure(engine, pacer.BeginFrame());
+            Stats.FrameStarting();
+            engine.Tick(pacer.BeginFrame());
+            Stats.FrameEnded(engine.Scenes.LoadCount);
             done++;
             if (engine.Input.KeyPressed(KeyCode.F11)) window.ToggleFullscreen();
             if (frames is null || done < frames) pacer.WaitForNextFrame(FrameRate, input);

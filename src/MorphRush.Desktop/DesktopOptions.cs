@@ -18,4 +18,7 @@ public sealed record DesktopOptions
 
     /// <summary>Where to write the last drawn frame as PNG at exit.</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Scene loads that make up the boot: the frame figures count steady frames after them.</summary>
+    public int BootSceneLoads { get; init; }
 }

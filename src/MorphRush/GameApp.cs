@@ -3,7 +3,9 @@ using MorphRush.Desktop;
 using MorphRush.Flow;
 using MorphRush.Input;
 using MorphRush.Platform;
+using MorphRush.Platform.Diagnostics;
 using MorphRush.Platform.Headless;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Storage;
@@ -16,6 +18,12 @@ public static class GameApp
     public const int ExitOk = 0;
     public const int ExitFatal = 1;
     public const int ExitBadArguments = 2;
+
+    /// <summary>The per-user data folder's name.</summary>
+    public const string DataFolderName = "morph-rush";
+
+    /// <summary>The first scene is the boot: frame figures count steady frames from the first level on.</summary>
+    private const int BootSceneLoads = 1;
 
     /// <param name="atExit">Sees the engine once the run is over, before it is disposed.</param>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine>? atExit = null)
@@ -37,7 +45,7 @@ public static class GameApp
 
         try
         {
-            var files = new DataFolder(options.DataDir ?? DataFolder.DefaultRoot());
+            var files = new DataFolder(options.DataDir ?? DataFolder.DefaultRoot(DataFolderName));
             files.EnsureCreated();
             using var instance = InstanceLock.TryTake(files.PersistentDataPath);
             if (instance is null)
@@ -69,7 +77,7 @@ public static class GameApp
         using var engine = CreateEngine(files, options, stderr, new ScriptedInput());
         AttachAutoplay(options, engine);
         if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
-        var host = new HeadlessHost(engine, options.Fps);
+        var host = new HeadlessHost(engine, options.Fps, new FrameStats(BootSceneLoads));
         // Without a window nobody can press QUIT on a problem screen.
         host.Run(options.Frames ?? int.MaxValue, stop: () => ProgressProblem() is not null);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
@@ -122,6 +130,7 @@ public static class GameApp
         Fullscreen = options.Fullscreen,
         Fps = options.Fps,
         ScreenshotFile = options.ScreenshotFile,
+        BootSceneLoads = BootSceneLoads,
     };
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using MorphRush.Platform;
 using MorphRush.Platform.Analytics;
-using MorphRush.Platform.Headless;
+using MorphRush.Platform.Diagnostics;
 
 namespace MorphRush.App;
 

@@ -7,7 +7,7 @@ using MorphRush.Flow;
 using MorphRush.Input;
 using MorphRush.Obstacles;
 using MorphRush.Platform;
-using MorphRush.Platform.Headless;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Storage;

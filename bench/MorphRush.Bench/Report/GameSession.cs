@@ -3,7 +3,9 @@ using MorphRush.Content.Levels;
 using MorphRush.Flow;
 using MorphRush.Input;
 using MorphRush.Platform;
+using MorphRush.Platform.Diagnostics;
 using MorphRush.Platform.Headless;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Storage;
@@ -27,7 +29,7 @@ internal sealed class GameSession : IDisposable
         Engine = new Engine(new EngineServices { Files = new DataFolder(dataDir.FullName, writes), Log = Log, Seed = seed, InputSource = pointer });
         Player = AutoPlayer.Attach(Engine, pointer);
         Player.MistakeRate = mistakeRate;
-        Host = new HeadlessHost(Engine);
+        Host = new HeadlessHost(Engine, stats: new FrameStats(bootSceneLoads: 1));
         Engine.Scenes.LoadNow(GameScenes.Register(Engine));
     }
 

@@ -2,7 +2,7 @@ using MorphRush.Content.Levels;
 using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Behaviours;
-using MorphRush.Platform.Headless;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Player;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MorphRush.Platform;
-using MorphRush.Platform.Headless;
+using MorphRush.Platform.Input;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 

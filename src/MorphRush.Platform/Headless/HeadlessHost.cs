@@ -1,3 +1,5 @@
+using MorphRush.Platform.Diagnostics;
+
 namespace MorphRush.Platform.Headless;
 
 /// <summary>Runs the real frame loop on a simulated clock, as fast as the machine allows.</summary>
@@ -5,14 +7,16 @@ public sealed class HeadlessHost
 {
     private readonly Engine engine;
 
-    public HeadlessHost(Engine engine, int? fpsOverride = null)
+    /// <param name="stats">Watches each frame; by default every scene load counts.</param>
+    public HeadlessHost(Engine engine, int? fpsOverride = null, FrameStats? stats = null)
     {
         this.engine = engine;
         FpsOverride = fpsOverride;
+        Stats = stats ?? new FrameStats(bootSceneLoads: 0);
     }
 
     public int? FpsOverride { get; }
-    public FrameStats Stats { get; } = new();
+    public FrameStats Stats { get; }
 
     /// <summary>Exactly one frame of the target frame rate (60 when the scene asks for none).</summary>
     public float FrameDelta
@@ -24,7 +28,12 @@ public sealed class HeadlessHost
         }
     }
 
-    public void RunFrame() => Stats.Measure(engine, FrameDelta);
+    public void RunFrame()
+    {
+        Stats.FrameStarting();
+        engine.Tick(FrameDelta);
+        Stats.FrameEnded(engine.Scenes.LoadCount);
+    }
 
     /// <summary>Runs frames until the count is reached, the game asks to quit or the stop condition holds.</summary>
     public void Run(int frames, Func<bool>? stop = null)

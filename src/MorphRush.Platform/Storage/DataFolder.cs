@@ -17,12 +17,12 @@ public sealed class DataFolder
     /// <summary>Every write to the folder's files goes through this.</summary>
     public DiskWrites Writes { get; }
 
-    /// <summary>The per-user default: the local application data folder, then "morph-rush".</summary>
-    public static string DefaultRoot()
+    /// <summary>The per-user default: the game's folder in the local application data folder.</summary>
+    public static string DefaultRoot(string gameFolderName)
     {
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "morph-rush");
+        return Path.Combine(baseDir, gameFolderName);
     }
 
     /// <summary>Reads a regular file of at most <paramref name="maxBytes"/>; see <see cref="RegularFile.Read"/>.</summary>

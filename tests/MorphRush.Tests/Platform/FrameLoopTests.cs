@@ -44,11 +44,11 @@ public class FrameStatsTests
     [Fact]
     public void Median_and_p95_of_work_count_steady_frames_only()
     {
-        var stats = new MorphRush.Platform.Headless.FrameStats();
+        var stats = new MorphRush.Platform.Diagnostics.FrameStats(bootSceneLoads: 1);
         long us = System.Diagnostics.Stopwatch.Frequency / 1_000_000;
         // The boot scene, then a level: its load frame and warm-up frames cost far more and are left out.
         for (int i = 0; i < 5; i++) stats.Record(1000 * us, 0, sceneLoadCount: 1);
-        for (int i = 0; i <= MorphRush.Platform.Headless.FrameStats.WarmUpFramesAfterLoad; i++) stats.Record(500 * us, 0, sceneLoadCount: 2);
+        for (int i = 0; i <= MorphRush.Platform.Diagnostics.FrameStats.WarmUpFramesAfterLoad; i++) stats.Record(500 * us, 0, sceneLoadCount: 2);
         for (int i = 1; i <= 100; i++) stats.Record(i * us, 0, sceneLoadCount: 2);
 
         Assert.Equal(100, stats.SteadyFrames);

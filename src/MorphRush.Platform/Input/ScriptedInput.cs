@@ -1,7 +1,5 @@
 using System.Numerics;
-using MorphRush.Platform.Input;
-
-namespace MorphRush.Platform.Headless;
+namespace MorphRush.Platform.Input;
 
 /// <summary>
 /// Input for runs without a window: tests and the built-in player set the pointer and queue keys;

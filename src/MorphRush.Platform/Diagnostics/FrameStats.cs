@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace MorphRush.Platform.Headless;
+namespace MorphRush.Platform.Diagnostics;
 
 /// <summary>
 /// Work time and allocations of each frame. Allocation figures and the median and 95th percentile
@@ -15,10 +15,16 @@ public sealed class FrameStats
     private int steadyFrames;
     private int framesSinceLoad;
     private int lastLoadCount = -1;
+    private long frameStart;
+    private long allocatedAtStart;
 
     // Kept between frames, so its growth falls outside any measured frame.
     private readonly List<long> steadyWorkTicks = new(4096);
 
+    /// <param name="bootSceneLoads">Scene loads that make up the boot: frames before the next load are never steady.</param>
+    public FrameStats(int bootSceneLoads) => BootSceneLoads = bootSceneLoads;
+
+    public int BootSceneLoads { get; }
     public int Frames { get; private set; }
     public double WorkMicrosMean => Frames == 0 ? 0 : TicksToMicros(workTicksTotal) / Frames;
     public double WorkMicrosMax => TicksToMicros(workTicksMax);
@@ -27,15 +33,19 @@ public sealed class FrameStats
     public double SteadyWorkMicrosMedian => SteadyWorkPercentile(0.5);
     public double SteadyWorkMicrosP95 => SteadyWorkPercentile(0.95);
 
-    /// <summary>Runs one frame of the engine and records its cost.</summary>
-    public void Measure(Engine engine, float delta)
+    /// <summary>The host is about to run a frame.</summary>
+    public void FrameStarting()
     {
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        engine.Tick(delta);
-        long ticks = Stopwatch.GetTimestamp() - start;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Record(ticks, allocated, engine.Scenes.LoadCount);
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The host's frame is over: records its cost against the scene loads so far.</summary>
+    public void FrameEnded(int sceneLoadCount)
+    {
+        long ticks = Stopwatch.GetTimestamp() - frameStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        Record(ticks, allocated, sceneLoadCount);
     }
 
     internal void Record(long workTicks, long allocatedBytes, int sceneLoadCount)
@@ -45,13 +55,12 @@ public sealed class FrameStats
         workTicksMax = Math.Max(workTicksMax, workTicks);
         if (sceneLoadCount != lastLoadCount)
         {
-            // The first load is the boot scene; steady state starts after the first level is up.
             lastLoadCount = sceneLoadCount;
             framesSinceLoad = 0;
             return;
         }
 
-        if (++framesSinceLoad <= WarmUpFramesAfterLoad || sceneLoadCount < 2) return;
+        if (++framesSinceLoad <= WarmUpFramesAfterLoad || sceneLoadCount <= BootSceneLoads) return;
         steadyFrames++;
         steadyAllocated += allocatedBytes;
         steadyWorkTicks.Add(workTicks);
