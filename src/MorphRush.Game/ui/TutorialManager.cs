@@ -2,6 +2,7 @@ using MorphRush.Flow;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Scenes;
+using MorphRush.Platform.Ui;
 using MorphRush.Player;
 
 namespace MorphRush.Ui;
@@ -9,6 +10,7 @@ namespace MorphRush.Ui;
 /// <summary>
 /// The level's tutorial hints: shows one hint and plays one hint animation at a time, and on the
 /// first three levels takes a hint away as soon as the user's runner is in the form it teaches.
+/// The hints' canvas hides while an end card or the pause card covers the race.
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
@@ -16,6 +18,7 @@ public sealed class TutorialManager : Behaviour
 
     public List<SceneObject> tutorials = new();
     public List<ClipPlayer> tutAnims = new();
+    public Canvas? canvas;
 
     private bool warned;
 
@@ -29,6 +32,7 @@ public sealed class TutorialManager : Behaviour
     protected override void Update()
     {
         var gm = GameManager.sharedInstance;
+        if (canvas is not null) canvas.Enabled = !Time.Paused && !(Alive(gm) && gm!.gameState is GameState.Win or GameState.Lose);
         if (!Alive(gm) || !Alive(GameData.sharedInstance)) return;
         int hint = HintTaughtBy(GameData.sharedInstance!.playerDataInstance.fakeLevelNumber, gm!.player.currentType);
         if (hint < 0) return;

@@ -5,7 +5,8 @@ namespace MorphRush.Tests.Desktop;
 
 /// <summary>
 /// Asks a window to close as a window manager's close button does: a WM_PROTOCOLS client message
-/// carrying WM_DELETE_WINDOW, sent straight to the top-level window found by its title.
+/// carrying WM_DELETE_WINDOW, sent straight to the top-level window found by its title. Also
+/// resizes it, as a window manager would when the player drags its edge.
 /// </summary>
 internal static class CloseRequest
 {
@@ -51,6 +52,22 @@ internal static class CloseRequest
         }
     }
 
+    public static bool Resize(string displayName, nuint window, int width, int height)
+    {
+        nint display = XOpenDisplay(displayName);
+        if (display == 0) return false;
+        try
+        {
+            XResizeWindow(display, window, (uint)width, (uint)height);
+            XSync(display, 0);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
     private static nuint Find(nint display, string title)
     {
         if (XQueryTree(display, XDefaultRootWindow(display), out _, out _, out nint children, out uint count) == 0) return 0;
@@ -81,5 +98,6 @@ internal static class CloseRequest
     [DllImport("libX11.so.6")] private static extern int XFetchName(nint display, nuint window, out nint name);
     [DllImport("libX11.so.6")] private static extern int XFree(nint data);
     [DllImport("libX11.so.6")] private static extern nuint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int onlyIfExists);
+    [DllImport("libX11.so.6")] private static extern int XResizeWindow(nint display, nuint window, uint width, uint height);
     [DllImport("libX11.so.6")] private static extern int XSendEvent(nint display, nuint window, int propagate, long eventMask, byte[] e);
 }

@@ -22,9 +22,10 @@ internal static class WindowSceneProgram
     public static int Main(string[] args)
     {
         if (args is [InputProbeProgram.Verb, var events, var inputFrames] && int.TryParse(inputFrames, out int n)) return RecordInput(events, n);
+        if (args is [ResizeProbeProgram.Verb, var resizeFrames] && int.TryParse(resizeFrames, out int r)) return RunScene(ResizeProbeProgram.Build, r);
         if (args is not [Verb, var screenshot, var probe, var framesText] || !int.TryParse(framesText, out int frames))
         {
-            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES");
+            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES | {ResizeProbeProgram.Verb} FRAMES");
             return 2;
         }
 
@@ -70,6 +71,30 @@ internal static class WindowSceneProgram
             host.Run(frames);
             File.WriteAllLines(events, probe!.Seen);
             return 0;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static int RunScene(MorphRush.Platform.Scenes.SceneBuild build, int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("morph-rush-scene-");
+        try
+        {
+            var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) });
+            using var host = DesktopHost.TryOpen(engine, new DesktopOptions { Size = (1280, 720) }, out var error);
+            if (host is null)
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+
+            engine.Scenes.Register("scene", build);
+            engine.Scenes.LoadNow("scene");
+            host.Run(frames);
+            return engine.Log.ErrorCount == 0 ? 0 : 1;
         }
         finally
         {

@@ -147,6 +147,26 @@ public class WindowTests
         }
     }
 
+    [WindowFact]
+    public void A_window_made_narrow_refits_its_interface_in_the_width()
+    {
+        using var display = DisplaySession.Open();
+        var sizes = new List<string>();
+        void Act(string line)
+        {
+            if (line.StartsWith("size ", StringComparison.Ordinal)) sizes.Add(line);
+            if (line != "ready") return;
+            var window = CloseRequest.FindWindow(display.Display, "Morph Rush");
+            if (window == 0 || !CloseRequest.Resize(display.Display, window, 480, 1000)) sizes.Add("not resized");
+        }
+
+        var (code, _, stderr) = ChildProcess.Run(ChildProcess.Tests, [ResizeProbeProgram.Verb, "120"],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, Act);
+        Assert.True(code == 0, $"the probe exited with {code}: {stderr}");
+        // Landscape fits the height; the narrow window fits the 1080-wide bar exactly in its width.
+        Assert.Equal(["size 1280 720 1 438 842", "size 480 1000 0 0 480"], sizes);
+    }
+
     [Fact]
     public void Without_a_display_the_game_stops_with_one_line_that_names_headless()
     {

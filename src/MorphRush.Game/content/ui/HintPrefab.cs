@@ -7,6 +7,7 @@ using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Player;
+using MorphRush.Presentation;
 using MorphRush.Ui;
 
 namespace MorphRush.Content.Ui;
@@ -29,10 +30,14 @@ public static class HintPrefab
     public static TutorialManager Build(Engine e, IReadOnlyList<BodyType> forms)
     {
         var canvasObject = e.CreateObject(CanvasName);
-        // Under the level's canvas: an end screen that comes up while a hint shows covers it.
-        canvasObject.AddComponent<Canvas>().SortOrder = -1;
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
+        // Under the level's canvas, and hidden while a card covers the race.
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = -1;
+        // Fitted as the selector's canvas is, so each bubble's tail lands on its image at any shape of window.
+        canvasObject.AddComponent<CanvasScaler>();
+        canvasObject.AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
         var manager = canvasObject.AddComponent<TutorialManager>();
+        manager.canvas = canvas;
         for (int i = 0; i < forms.Count; i++)
         {
             var (hint, pulse) = Hint(e, canvasObject.Transform, forms[i]);
@@ -70,7 +75,8 @@ public static class HintPrefab
     private static (SceneObject Hint, ClipPlayer Pulse) Hint(Engine e, Transform canvas, BodyType form)
     {
         float imageX = SelectorX(form);
-        // The bubble stays inside the narrowest canvas, 1080 wide; only its tail follows the image to the edge.
+        // Fitted like the selector, the canvas is never narrower than 1080: a bubble inside that stays
+        // on screen; only its tail follows the image to the edge.
         float reach = (1080 - BubbleSize.X) / 2 - EdgeMargin;
         float bubbleX = Math.Clamp(imageX, -reach, reach);
         float tipY = SelectorPrefab.BottomMargin + SelectorPrefab.ImageSize + AboveBar;

@@ -15,17 +15,17 @@ public class ScreenFittingTests
     [InlineData(1536, 2048, 1f)] // a tablet
     [InlineData(1920, 1080, 1f)] // landscape
     [InlineData(1079, 1920, 0f)]
-    public void The_canvas_follows_the_width_only_on_screens_narrower_than_9_by_16(int width, int height, float match)
+    public void The_canvas_follows_the_width_only_on_screens_narrower_than_9_by_16_and_refits_when_the_window_turns(int width, int height, float match)
     {
         using var w = new TestWorld();
         w.Engine.Screen.SetSize(width, height);
         var scaler = FittedCanvas(w, initialMatch: 0.5f);
         Assert.Equal(match, scaler.MatchWidthOrHeight);
 
-        // Decided once: turning the screen later changes nothing.
+        // A window that changes shape is fitted again, before the frame is drawn.
         w.Engine.Screen.SetSize(height, width);
-        w.Frames(2);
-        Assert.Equal(match, scaler.MatchWidthOrHeight);
+        w.Frames(1);
+        Assert.Equal(height * 16 < width * 9 ? 0f : 1f, scaler.MatchWidthOrHeight);
     }
 
     [Fact]
