@@ -43,6 +43,7 @@ public partial class PlayerController
         originalSpeed = currentSpeed;
         Convert(currentObj, ModelOf(type));
         currentType = type;
+        GetComponent<MorphPop>()?.Pop(currentObj.Transform, type, blendTime);
         if (!isAi) DoodleController.sharedInstance!.ActivateImage(type);
     }
 

@@ -55,6 +55,9 @@ public sealed class ParticleEffect : Component
         Emit(BurstCount);
     }
 
+    /// <summary>Makes room for a full cycle now, at load, so the first Play allocates nothing.</summary>
+    public void Reserve() => EnsureCapacity();
+
     /// <summary>Stops emitting; particles already out finish their lives.</summary>
     public void Stop() => IsPlaying = false;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
+using MorphRush.Presentation;
 
 namespace MorphRush.Content.Runner;
 
@@ -11,10 +12,13 @@ namespace MorphRush.Content.Runner;
 /// </summary>
 public static class EmoteFaces
 {
-    /// <summary>Over the tallest head; the emote parent rises further for the belly and legs models.</summary>
-    public const float Height = 3.1f;
+    /// <summary>
+    /// Clear of the big head's top (2.7) by more than half a face, so it reads as floating over the
+    /// runner and never as a second head; the emote parent rises further for the belly and legs models.
+    /// </summary>
+    public const float Height = 3.6f;
 
-    private const float Size = 0.75f;
+    public const float Size = 0.75f;
     private const float Front = -Size * 0.47f;
 
     public static SceneObject Happy(Engine engine, Transform parent) =>
@@ -61,6 +65,7 @@ public static class EmoteFaces
         renderer.Mesh = Meshes.UnitSphere;
         renderer.Material = new Material(name, MaterialLook.Unlit, color);
         features(engine, emote.Transform, new Material(name + " ink", MaterialLook.Unlit, Palette.Ink));
+        emote.AddComponent<Hover>();
         emote.SetActive(false);
         return emote;
     }

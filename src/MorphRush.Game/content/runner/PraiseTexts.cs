@@ -7,15 +7,13 @@ using MorphRush.Ui;
 namespace MorphRush.Content.Runner;
 
 /// <summary>
-/// The user's praise texts: big words over the runner, on a canvas of their own, hidden until shown.
+/// The user's praise texts: big words over the runner, on a canvas of their own, hidden until shown
+/// and taking turns in one spot.
 /// The canvas sorts under the level's screens, so a win or lose screen dims a word still up.
 /// </summary>
 public static class PraiseTexts
 {
     private static readonly string[] Words = ["Cool!", "Great!", "Awesome!", "Perfect!", "Amazing!"];
-
-    // A second word shown while one is up goes under it, a third above.
-    private static readonly float[] Spots = [0, -190, 190];
 
     public static List<SceneObject> Build(Engine engine, Transform parent)
     {
@@ -33,9 +31,7 @@ public static class PraiseTexts
             label.Shadow = true;
             label.AnchorMin = label.AnchorMax = new Vector2(0.5f, 0.7f);
             label.Size = new Vector2(900, 170);
-            var spot = text.AddComponent<PraiseSpot>();
-            spot.heights = Spots;
-            spot.element = label;
+            text.AddComponent<PraiseTurn>();
             text.SetActive(false);
             texts.Add(text);
         }

@@ -71,6 +71,18 @@ public static class RunnerEffects
             e.Gravity = new Vector3(0, 0.8f, 0);
         });
 
+    /// <summary>The puff of a morph from the runner's middle; the morph gives its colour.</summary>
+    public static ParticleEffect Puff(Engine engine, Transform parent) =>
+        // A little behind the body, towards the camera, so the body does not hide it.
+        Effect(engine, parent, "morphPuff", new Vector3(0, 1.1f, -0.4f), e =>
+        {
+            e.BurstCount = 26;
+            e.Speed = 4f;
+            e.Lifetime = 0.3f;
+            e.Size = 0.42f;
+            e.Gravity = new Vector3(0, 1.5f, 0);
+        });
+
     /// <summary>Confetti over the finish line in the winner's colour, with gold among it.</summary>
     public static ParticleEffect Confetti(Engine engine, Transform parent, Vector3 position) =>
         Effect(engine, parent, "confetti", position, e =>
@@ -90,6 +102,7 @@ public static class RunnerEffects
         o.Transform.LocalPosition = position;
         var effect = o.AddComponent<ParticleEffect>();
         configure(effect);
+        effect.Reserve();
         return effect;
     }
 }

@@ -86,6 +86,10 @@ public static class RunnerPrefab
         runner.emojSad = EmoteFaces.Sad(engine, emotes.Transform);
         runner.emojAngry = EmoteFaces.Angry(engine, emotes.Transform);
 
+        var pop = root.AddComponent<MorphPop>();
+        pop.puff = RunnerEffects.Puff(engine, root.Transform);
+        for (int i = 0; i < pop.formColours.Length; i++) pop.formColours[i] = Palette.Form((BodyType)i);
+
         var fit = root.AddComponent<FormCollider>();
         fit.runner = runner;
         fit.capsule = capsule;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using MorphRush.Content;
+using MorphRush.Content.Runner;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Haptics;
 using MorphRush.Platform.Logging;
@@ -69,10 +72,39 @@ public class FormTests
         user.SwitchForm(form);
         Assert.Equal(speed, user.currentSpeed);
         Assert.Equal(emoteHeight, user.emojiParent.LocalPosition.Y);
+        // The emote floats clear of the form's head, so it never reads as a second one.
+        float emoteBottom = emoteHeight + EmoteFaces.Height - EmoteFaces.Size / 2;
+        Assert.True(emoteBottom > FormProportions.Of(form).Height + 0.4f, $"emote at {emoteBottom} over a head at {FormProportions.Of(form).Height}");
         w.Seconds(0.5f);
         user.SwitchToNormal();
         Assert.Equal(0f, user.emojiParent.LocalPosition.Y);
         Assert.Equal(10f, user.currentSpeed);
+    }
+
+    [Fact]
+    public void A_morph_pops_its_new_model_and_puffs_the_form_colour_and_settles_within_the_blend()
+    {
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w);
+        var user = race.User;
+        race.Play();
+        var pop = user.GetComponent<MorphPop>()!;
+        user.SwitchForm(BodyType.belly);
+        Assert.True(pop.puff!.IsPlaying);
+        Assert.Equal(Palette.Form(BodyType.belly), pop.puff.StartColor);
+
+        var scales = new List<Vector3>();
+        while (pop.Popping)
+        {
+            w.Frames(1);
+            scales.Add(user.bellyModel.Transform.LocalScale);
+        }
+
+        // Squashed (wide and low), then stretched (thin and tall), ending as it began, inside the blend.
+        Assert.Contains(scales, s => s.Y < 0.9f && s.X > 1.05f);
+        Assert.Contains(scales, s => s.Y > 1.03f && s.X < 1f);
+        Assert.Equal(Vector3.One, user.bellyModel.Transform.LocalScale);
+        Assert.True(scales.Count * w.Host.FrameDelta <= user.blendTime + 2 * w.Host.FrameDelta);
     }
 
     [Fact]
