@@ -139,7 +139,7 @@ public static class GameApp
     /// </summary>
     private static bool StartFirstScene(LaunchOptions options, Engine engine, TextWriter stderr)
     {
-        var first = GameScenes.Register(engine, options.Capture);
+        var first = GameScenes.Register(engine, options.Capture, options.ShowFps);
         if (options.Level is { } level && (level == first || !engine.Scenes.Exists(level)))
         {
             var levels = string.Join(", ", engine.Scenes.SceneNames.Where(n => n != first));

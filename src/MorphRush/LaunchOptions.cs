@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: morph-rush [--data-dir DIR] [--seed N] [--headless] [--frames N] [--autoplay] " +
-        "[--level NAME] [--fps N] [--window WxH] [--fullscreen] [--capture] [--report FILE] [--screenshot FILE] [--help]\n" +
+        "[--level NAME] [--fps N] [--window WxH] [--fullscreen] [--capture] [--show-fps] [--report FILE] [--screenshot FILE] [--help]\n" +
         "       morph-rush generate --seed S --difficulty D --out FILE";
 
     public string? DataDir { get; private set; }
@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Capture { get; private set; }
+    public bool ShowFps { get; private set; }
     public string? ReportFile { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public bool Help { get; private set; }
@@ -45,6 +46,7 @@ public sealed class LaunchOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--capture": o.Capture = true; break;
+                case "--show-fps": o.ShowFps = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data-dir":
                     o.DataDir = Value();

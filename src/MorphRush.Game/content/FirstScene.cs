@@ -2,19 +2,21 @@ using MorphRush.Content.Levels;
 using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Platform;
+using MorphRush.Ui;
 
 namespace MorphRush.Content;
 
 /// <summary>
 /// The first scene: the progress record with the level catalogue, the sound and haptics managers
-/// (all three survive every scene load), and the title screen whose loader brings up the level.
+/// and the frame-rate switch (all survive every scene load), and the title screen whose loader brings up the level.
 /// </summary>
 public static class FirstScene
 {
     /// <summary>Levels before this position in the play order are the teaching levels, played once.</summary>
     public const int ResetLevelIndex = 3;
 
-    public static void Build(Engine e)
+    /// <param name="showFps">The frame-rate read-out shows from the start (F3 switches it at any time).</param>
+    public static void Build(Engine e, bool showFps = false)
     {
         var progress = e.CreateObject("GameData");
         var catalogue = progress.AddComponent<LevelManager>();
@@ -25,6 +27,7 @@ public static class FirstScene
         data.showProblem = message => ProblemScreenPrefab.Build(e, message);
 
         FeedbackPrefab.Build(e);
+        e.CreateObject("FrameRateSwitch").AddComponent<FrameRateSwitch>().shown = showFps;
 
         var loader = e.CreateObject("Splash").AddComponent<SplashManager>();
         loader.loadingBar = TitleScreenPrefab.Build(e);

@@ -9,9 +9,10 @@ public static class GameScenes
     public const string FirstScene = "Splash";
 
     /// <param name="capture">Level scenes also carry the capture tools (screenshot keys, scripted cameras, pointer image).</param>
-    public static string Register(Engine engine, bool capture = false)
+    /// <param name="showFps">The frame-rate read-out shows from the start.</param>
+    public static string Register(Engine engine, bool capture = false, bool showFps = false)
     {
-        engine.Scenes.Register(FirstScene, Content.FirstScene.Build);
+        engine.Scenes.Register(FirstScene, e => Content.FirstScene.Build(e, showFps));
         LevelScenes.Register(engine, FirstScene, capture);
         return FirstScene;
     }

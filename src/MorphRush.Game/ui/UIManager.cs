@@ -8,7 +8,8 @@ namespace MorphRush.Ui;
 
 /// <summary>
 /// The screen controller of a level scene: which screens and input panels show when, the level
-/// captions and coin count, the switch pictures, the frame-rate read-out and the buttons' handlers.
+/// captions and coin count, the switch pictures, the menu's tip, the frame-rate read-out (when
+/// switched on) and the buttons' handlers.
 /// </summary>
 public sealed class UIManager : Behaviour
 {
@@ -30,6 +31,10 @@ public sealed class UIManager : Behaviour
     public SceneObject inputUI = null!;
     public SceneObject? inputImage;
     public UiLabel fps = null!;
+    public UiLabel? tip;
+    public string tipText = "Hold a body part to morph!";
+    /// <summary>The tip once a key has been used: it names the keys too.</summary>
+    public string tipKeysText = "Hold a body part or 1–5!";
     public UiLabel levelnumLose = null!;
     public UiLabel levelnumWin = null!;
 
@@ -63,8 +68,12 @@ public sealed class UIManager : Behaviour
 
     protected override void Update()
     {
-        float delta = Time.DeltaTime;
-        if (delta > 0) fps.Text = NumberText.Of((int)MathF.Round(1f / delta));
+        if (tip is not null) tip.Text = Input.KeyboardUsed ? tipKeysText : tipText;
+        bool showFps = FrameRateSwitch.Shown;
+        if (fps.Object.ActiveSelf != showFps) fps.Object.SetActive(showFps);
+        // Real frames, so the read-out stays true in slow motion and while paused.
+        float delta = Time.UnscaledDeltaTime;
+        if (showFps && delta > 0) fps.Text = NumberText.Of((int)MathF.Round(1f / delta));
     }
 
     public void OnClickStartGame()

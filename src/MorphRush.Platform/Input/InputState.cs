@@ -41,6 +41,9 @@ public sealed class InputState
     /// <summary>What the player pressed last: the pointer, a key or a pad button; kept from frame to frame.</summary>
     public InputDevice LastUsed { get; private set; }
 
+    /// <summary>True from the first key press on.</summary>
+    public bool KeyboardUsed { get; private set; }
+
     /// <summary>A key pressed this frame by its lower-case name ("q", "space", "1").</summary>
     public bool KeyPressed(string name) => KeyPressed(KeyNames.Parse(name));
 
@@ -90,5 +93,6 @@ public sealed class InputState
         if (code == KeyCode.None || keyCount == MaxKeysPerFrame || KeyPressed(code)) return;
         keys[keyCount++] = code;
         LastUsed = InputDevice.Keyboard;
+        KeyboardUsed = true;
     }
 }

@@ -40,7 +40,7 @@ public static class LevelUiPrefab
         return new LevelUi(canvas, manager, inputSlot.Transform);
     }
 
-    // The level caption and the frame-rate read-out, seen in the menu and during play alike.
+    // The level caption and the frame-rate read-out (hidden unless switched on), seen in the menu and during play alike.
     private static void TopBar(Engine e, Platform.Scenes.Transform root, UIManager manager)
     {
         var bar = UiKit.Layer(e, "Top Bar", root).Transform;

@@ -46,7 +46,7 @@ internal static class MainMenuPrefab
         }
 
         var tip = UiKit.Image(e, "Tip", t, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(820, 96), new Vector2(0, tipY));
-        UiKit.Label(e, "Tip Text", tip.Transform, "Hold a body part to morph!", 50, Color.White, UiKit.Centre, new Vector2(800, 90), Vector2.Zero);
+        manager.tip = UiKit.Label(e, "Tip Text", tip.Transform, manager.tipText, 50, Color.White, UiKit.Centre, new Vector2(800, 90), Vector2.Zero);
         return UiKit.TextButton(e, "Start Button", t, StartFace, "START", UiKit.Bottom, new Vector2(600, 196), new Vector2(0, 200), manager.OnClickStartGame)
             .GetComponent<UiButton>()!;
     }

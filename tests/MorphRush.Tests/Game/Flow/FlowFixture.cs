@@ -2,6 +2,7 @@ using MorphRush.Content.Ui;
 using MorphRush.Flow;
 using MorphRush.Platform.Ui;
 using MorphRush.Tests.Harness;
+using MorphRush.Ui;
 
 namespace MorphRush.Tests.Game.Flow;
 
@@ -35,6 +36,7 @@ internal sealed class FlowFixture : IDisposable
             for (int i = 0; i < levels; i++) catalogue.levels.Add(new LevelSOS { sceneName = LevelName(i) });
 
             FeedbackPrefab.Build(e);
+            e.CreateObject("FrameRateSwitch").AddComponent<FrameRateSwitch>();
 
             if (loaderFill is float fill)
             {

@@ -87,12 +87,11 @@ public class ScreenTests
     }
 
     [Fact]
-    public void The_switches_toggle_store_and_show_their_pictures_and_the_frame_rate_shows_in_the_menu()
+    public void The_switches_toggle_store_and_show_their_pictures()
     {
         using var f = new FlowFixture().Start();
         var ui = f.EnterLevel().Ui;
         var settings = f.World.Engine.Settings;
-        Assert.Equal("60", ui.fps.Text);
         Assert.Same(ui.audioOn, ui.audioStatus.Sprite);
         Assert.Same(ui.hapticOn, ui.hapticStatus.Sprite);
 
@@ -112,6 +111,33 @@ public class ScreenTests
         // The menu's, the end cards' and the pause card's; the wardrobe's open and done buttons and a tile per item.
         Assert.Equal(8 + 2 + WardrobeCatalogue.Items.Length, buttons.Count);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<Clicking>()));
+    }
+
+    [Fact]
+    public void The_frame_rate_shows_only_after_F3_for_the_rest_of_the_run_and_the_tip_names_the_keys_once_one_is_used()
+    {
+        using var f = new FlowFixture().Start();
+        var ui = f.EnterLevel().Ui;
+        var w = f.World;
+        Assert.False(ui.fps.Object.ActiveSelf);
+        Assert.Equal("Hold a body part to morph!", ui.tip!.Text);
+
+        w.Key(MorphRush.Platform.Input.KeyCode.F3);
+        w.Frames(1);
+        Assert.True(ui.fps.Object.ActiveSelf);
+        // The level asks for 30 frames a second, and the headless clock gives it.
+        Assert.Equal("30", ui.fps.Text);
+        Assert.Equal("Hold a body part or 1–5!", ui.tip.Text);
+
+        w.Press(540, 1400);
+        w.Frames(1);
+        w.Release();
+        ui = f.EnterLevel(1).Ui;
+        Assert.True(ui.fps.Object.ActiveSelf);
+        Assert.Equal("Hold a body part or 1–5!", ui.tip!.Text);
+        w.Key(MorphRush.Platform.Input.KeyCode.F3);
+        w.Frames(1);
+        Assert.False(ui.fps.Object.ActiveSelf);
     }
 
     [Fact]
