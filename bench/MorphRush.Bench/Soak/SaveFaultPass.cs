@@ -25,7 +25,7 @@ internal static class SaveFaultPass
             data.playerDataInstance.AddCoin(1);
             if (disk.Armed) problem = "a change did not write the save";
             else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(before)) problem = "the save changed although its write failed";
-            else if (Read(path) is { } unreadable) problem = $"the save does not read: {unreadable}";
+            else if (SoakRun.ReadSave(path, out _) is { } unreadable) problem = $"the save does not read: {unreadable}";
             else if (Directory.GetFiles(dataDir, "*.tmp").Length > 0) problem = "a temporary file stayed";
 
             data.playerDataInstance.AdvanceLevel();
@@ -40,19 +40,5 @@ internal static class SaveFaultPass
             ? $"  save faults: {disk.Cuts} writes cut at every offset 0..{length}; each left the save readable and one change behind, the next change caught it up; {warnings} warnings, one per cut"
             : $"  save faults: FAILED, {problem}");
         return problem is null;
-    }
-
-    private static string? Read(string path)
-    {
-        try
-        {
-            using var stream = File.OpenRead(path);
-            PlayerDataReader.Read(stream);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or System.Runtime.Serialization.SerializationException)
-        {
-            return e.Message;
-        }
     }
 }

@@ -122,15 +122,9 @@ internal static class SoakRun
     private static bool CheckSaveFile(string path, TextWriter output)
     {
         var memory = GameData.sharedInstance!.playerDataInstance;
-        GameData.PlayerData saved;
-        try
+        if (ReadSave(path, out var saved) is { } unreadable)
         {
-            using var stream = File.OpenRead(path);
-            saved = PlayerDataReader.Read(stream);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or System.Runtime.Serialization.SerializationException)
-        {
-            output.WriteLine($"  save file: unreadable: {e.Message}");
+            output.WriteLine($"  save file: unreadable: {unreadable}");
             return false;
         }
 
@@ -139,6 +133,22 @@ internal static class SoakRun
             && saved.levelsOrder.AsSpan().SequenceEqual(memory.levelsOrder);
         output.WriteLine($"  save file: level {saved.fakeLevelNumber}, index {saved.realLevelIndex}, order [{string.Join(",", saved.levelsOrder)}]{(same ? ", as in memory" : ", DIFFERS from memory")}");
         return same;
+    }
+
+    /// <returns>Why the save does not read, or null with the record.</returns>
+    internal static string? ReadSave(string path, out GameData.PlayerData saved)
+    {
+        saved = null!;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            saved = PlayerDataReader.Read(stream);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or System.Runtime.Serialization.SerializationException)
+        {
+            return e.Message;
+        }
     }
 
     private static string Micros(double us) => $"{us.ToString("0.0", CultureInfo.InvariantCulture)} µs";
