@@ -8,6 +8,7 @@ internal sealed class FrameSamples
 {
     private readonly double[] micros;
     private long allocated;
+    private long lastBytes;
 
     public FrameSamples(int capacity) => micros = new double[capacity];
 
@@ -37,8 +38,21 @@ internal sealed class FrameSamples
         long ticks = Stopwatch.GetTimestamp() - start;
         long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         allocated += frameBytes;
+        lastBytes = frameBytes;
         if (frameBytes > 0) AllocatingFrames++;
         micros[Count++] = ticks * 1_000_000.0 / Stopwatch.Frequency;
+    }
+
+    /// <summary>
+    /// Forgets the last frame: one where the race ended is an event (the finish, its cards and
+    /// saves), not a steady race frame.
+    /// </summary>
+    public void DropLast()
+    {
+        if (Count == 0) return;
+        Count--;
+        allocated -= lastBytes;
+        if (lastBytes > 0) AllocatingFrames--;
     }
 
     /// <summary>The sample below which the given share of frames fall (nearest rank).</summary>

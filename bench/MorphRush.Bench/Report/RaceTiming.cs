@@ -17,7 +17,11 @@ internal static class RaceTiming
             session.StartRace(scene);
             for (int i = 0; i < SettleFrames && GameSession.State == GameState.InGame; i++) session.Host.RunFrame();
             float delta = session.Host.FrameDelta;
-            while (!samples.Full && GameSession.State == GameState.InGame) samples.Tick(engine, delta);
+            while (!samples.Full && GameSession.State == GameState.InGame)
+            {
+                samples.Tick(engine, delta);
+                if (GameSession.State != GameState.InGame) samples.DropLast();
+            }
         }
 
         return samples;

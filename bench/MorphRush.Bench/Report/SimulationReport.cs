@@ -36,7 +36,7 @@ internal static class SimulationReport
         output.WriteLine($"  mean {Micros(standard.MeanMicros)} = {Share(standard.MeanMicros, frameMicros)} of the {frameMicros / 1000:0.0} ms frame (goal < 1 %)");
         output.WriteLine($"  p99  {Micros(standard.PercentileMicros(0.99))} = {Share(standard.PercentileMicros(0.99), frameMicros)}");
         output.WriteLine($"  (the first {cold.Count} race frames after start-up, while the JIT still tiers up: mean {Micros(cold.MeanMicros)} = {Share(cold.MeanMicros, frameMicros)})");
-        output.WriteLine($"  allocated per race frame: {standard.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B (goal 0); {standard.AllocatingFrames} of {standard.Count} frames allocate anything");
+        output.WriteLine($"  allocated per race frame: {standard.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B (goal 0); {standard.AllocatingFrames} of {standard.Count} frames allocate anything (the frame a race ends in, with its cards and saves, is not counted)");
 
         if (!scaling) return true;
         output.WriteLine($"Growth with runners and obstacles ({ScaledFrames} race frames each; mean and p99 per frame):");

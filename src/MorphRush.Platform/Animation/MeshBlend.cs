@@ -57,7 +57,8 @@ public sealed class MeshBlend
         {
             rig = toRig;
             start = poses;
-            hidden = new List<MeshRenderer>();
+            hidden = fromRig.BlendHidden;
+            hidden.Clear();
             From.GetComponentsInChildren(hidden, includeInactive: true);
             hidden.RemoveAll(static r => !r.Enabled);
             foreach (var r in hidden) r.Enabled = false;
@@ -123,7 +124,7 @@ public sealed class MeshBlend
     /// <summary>`from`'s rest pose for every bone of `to` that `from` also has; null when they share no bone.</summary>
     private static LocalPose[]? StartPoses(Rig fromRig, Rig toRig)
     {
-        var poses = new LocalPose[toRig.BoneCount];
+        var poses = toRig.BlendStart;
         bool shared = false;
         for (int i = 0; i < poses.Length; i++)
         {

@@ -1,3 +1,4 @@
+using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Animation;
@@ -16,6 +17,8 @@ public sealed class Rig : Component
     private Dictionary<string, int>? index;
     private int indexedCount;
     private RigPose? scratch;
+    private LocalPose[] blendStart = [];
+    private List<MeshRenderer>? blendHidden;
 
     public List<Transform> Bones { get; } = new();
 
@@ -65,6 +68,23 @@ public sealed class Rig : Component
         }
     }
 
+    /// <summary>
+    /// Where a morph into this model starts, one pose per bone, kept for the next morph: a newer
+    /// morph of a model ends the older one first, so one at a time uses it.
+    /// </summary>
+    internal LocalPose[] BlendStart
+    {
+        get
+        {
+            EnsureReady();
+            if (blendStart.Length != rest.Length) blendStart = new LocalPose[rest.Length];
+            return blendStart;
+        }
+    }
+
+    /// <summary>The renderers a morph out of this model hides until it ends, kept like <see cref="BlendStart"/>.</summary>
+    internal List<MeshRenderer> BlendHidden => blendHidden ??= new List<MeshRenderer>();
+
     internal void SetBasis(int bone, LocalPose pose) => basis[bone] = pose;
 
     internal void ResetBasis() => Array.Copy(rest, basis, rest.Length);
@@ -85,7 +105,10 @@ public sealed class Rig : Component
 
     internal override void OnLiveChanged(bool live)
     {
-        if (live) EnsureReady();
+        if (!live) return;
+        // Made now, while the level loads, rather than at the first morph of the race.
+        EnsureReady();
+        IndexOf("");
     }
 
     internal override void ResetAfterClone()
@@ -94,6 +117,8 @@ public sealed class Rig : Component
         // The recorded poses are copied with the rig; the name index and scratch pose belong to the original.
         index = null;
         scratch = null;
+        blendStart = [];
+        blendHidden = null;
     }
 
     /// <summary>Records the rest pose of bones not seen before.</summary>
