@@ -159,7 +159,7 @@ public static class GameApp
         if (!options.Autoplay) return;
         var pointer = new ScriptedInput();
         engine.InputSource = pointer;
-        AutoPlayer.Attach(engine, pointer);
+        AutoPlayer.Attach(engine, pointer).MistakeRate = options.AutoplayMistakes ?? AutoPlayer.DefaultMistakeRate;
     }
 
     private static string? ProgressProblem() =>

@@ -6,7 +6,7 @@ namespace MorphRush.App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: morph-rush [--data-dir DIR] [--seed N] [--headless] [--frames N] [--autoplay] " +
+        "usage: morph-rush [--data-dir DIR] [--seed N] [--headless] [--frames N] [--autoplay] [--autoplay-mistakes RATE] " +
         "[--level NAME] [--fps N] [--window WxH] [--fullscreen] [--capture] [--show-fps] [--report FILE] [--screenshot FILE] [--help]\n" +
         "       morph-rush generate --seed S --difficulty D --out FILE";
 
@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public bool Autoplay { get; private set; }
+
+    /// <summary>The built-in player's mistake rate, 0 to 1; giving one turns the built-in player on.</summary>
+    public float? AutoplayMistakes { get; private set; }
     public string? Level { get; private set; }
     public int? Fps { get; private set; }
     /// <summary>The window size asked for; null keeps the one the game remembers.</summary>
@@ -71,6 +74,16 @@ public sealed class LaunchOptions
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1) { error = "--frames needs a positive whole number"; return null; }
                     o.Frames = frames;
+                    break;
+                case "--autoplay-mistakes":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var rate) || !(rate is >= 0 and <= 1))
+                    {
+                        error = "--autoplay-mistakes needs a rate from 0 to 1";
+                        return null;
+                    }
+
+                    o.AutoplayMistakes = rate;
+                    o.Autoplay = true;
                     break;
                 case "--fps":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps is < 1 or > 1000) { error = "--fps needs a whole number from 1 to 1000"; return null; }

@@ -10,7 +10,8 @@ namespace MorphRush.Bench.Soak;
 /// <summary>
 /// The built-in player plays many levels in one process, with mistakes. Afterwards: no error and no
 /// warning in the log, the heap after level loads flat, every level started has its finished line in the analytics file, and the save file reads
-/// back as the progress in memory. Then writes of the save cut short at every byte (<see cref="SaveFaultPass"/>).
+/// back as the progress in memory. Then writes of the save cut short at every byte (<see cref="SaveFaultPass"/>),
+/// and the race check over every shipped level at many seeds (<see cref="RaceSoak"/>).
 /// </summary>
 internal static class SoakRun
 {
@@ -29,14 +30,17 @@ internal static class SoakRun
 
     public static int Run(string[] args)
     {
-        int levels = DefaultLevels;
-        if (args is [_, var n] && (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out levels) || levels < 1))
+        int levels = DefaultLevels, seeds = RaceSoak.DefaultSeeds;
+        if (args.Length > 3 || (args.Length > 1 && !Positive(args[1], out levels)) || (args.Length > 2 && !Positive(args[2], out seeds)))
         {
-            Console.Error.WriteLine("usage: soak [LEVELS]  (LEVELS a positive whole number)");
+            Console.Error.WriteLine("usage: soak [LEVELS [SEEDS]]  (positive whole numbers: levels played in a row, seeds of the race check)");
             return 2;
         }
 
-        return Run(levels, Console.Out) ? 0 : 1;
+        bool ok = Run(levels, Console.Out);
+        ok &= RaceSoak.Run(seeds, Console.Out);
+        Console.Out.WriteLine(ok ? "  soak passed" : "  soak FAILED");
+        return ok ? 0 : 1;
     }
 
     /// <summary>Plays the levels and prints the findings; true when every check holds.</summary>
@@ -69,9 +73,11 @@ internal static class SoakRun
         ok &= CheckAnalytics(Path.Combine(session.DataDir, AnalyticsLog.FileName), levels, output);
         ok &= CheckSaveFile(Path.Combine(session.DataDir, "player.xr"), output);
         ok &= SaveFaultPass.Run(disk, session.DataDir, session.Log, output);
-        output.WriteLine(ok ? "  soak passed" : "  soak FAILED");
         return ok;
     }
+
+    private static bool Positive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
     private static int Finished(AnalyticsLog analytics)
     {

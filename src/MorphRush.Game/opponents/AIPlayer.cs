@@ -29,6 +29,9 @@ public class AIPlayer : Behaviour
     public float forceSpeedValue;
     private BodyType? decided;
 
+    /// <summary>Takes the right form at every decision volume, whatever its distance (the race check sets it).</summary>
+    public bool alwaysRight;
+
     protected override void Start()
     {
         myPlayer = GetComponent<PlayerController>()!;
@@ -50,27 +53,27 @@ public class AIPlayer : Behaviour
         if (forceSpeed) speedFactor = forceSpeedValue;
     }
 
-    // Catch up from far behind, ease off far ahead; bounds are strict, so band edges fall to the last rule.
+    /// <summary>
+    /// The speed factor at a lead of d over the user's runner (negative: behind): catch up from far
+    /// behind, ease off far ahead. Bounds are strict, so band edges fall to the last rule.
+    /// </summary>
+    public static float FactorAt(float d)
+    {
+        if (InBand(d)) return d < -20 ? ChasePace : d < -1 ? 1f : d < 2 ? 0.95f : 0.9f;
+        return MathF.Max(0.5f, Beyond(d));
+    }
+
+    private static bool InBand(float d) => (d > -45 && d < -20) || (d > -20 && d < -1) || (d > -1 && d < 2) || (d > 2 && d < 20);
+
+    private static float Beyond(float d) => 1 - d / 10;
+
+    // Beyond the bands the chance of deciding right follows the pace as well.
     private void ApplySpeedRule(float d)
     {
-        if (d > -20 && d < -1) speedFactor = 1f;
-        else if (d > -1 && d < 2) speedFactor = 0.95f;
-        else if (d > -45 && d < -20) speedFactor = ChasePace;
-        else if (d > 2 && d < 20) speedFactor = 0.9f;
-        else
-        {
-            float f = 1 - d / 10;
-            if (f < 0.5f)
-            {
-                speedFactor = 0.5f;
-                rightDecisionPercent = 50;
-            }
-            else
-            {
-                speedFactor = f;
-                rightDecisionPercent = f > 2 ? 100 : 80;
-            }
-        }
+        speedFactor = FactorAt(d);
+        if (InBand(d)) return;
+        float f = Beyond(d);
+        rightDecisionPercent = f < 0.5f ? 50 : f > 2 ? 100 : 80;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -100,7 +103,7 @@ public class AIPlayer : Behaviour
     }
 
     // A draw from 0 to 100 inclusive: (percent + 1) in 101.
-    private bool Decides() => Engine.Random.Range(0, 101) <= rightDecisionPercent;
+    private bool Decides() => alwaysRight || Engine.Random.Range(0, 101) <= rightDecisionPercent;
 
     public void ForceSpeedFactor(float value, float timer) => StartRoutine(ForceSpeedFactorCo(value, timer));
 

@@ -74,6 +74,7 @@ public partial class PlayerController
             t += Time.DeltaTime * 5;
             if (t >= 1) break;
             Transform.LocalRotation = Quaternion.Lerp(from, SlopeTilt, t);
+            KeepAbove(targetY);
             yield return null;
         }
 
@@ -98,6 +99,7 @@ public partial class PlayerController
                 currentSpeed = normalSpeed * 0.25f;
             }
 
+            KeepAbove(targetY);
             yield return null;
         }
 
@@ -112,6 +114,7 @@ public partial class PlayerController
             t += Time.DeltaTime * 20;
             if (t >= 1) break;
             Transform.LocalRotation = Quaternion.Lerp(from2, Quaternion.Identity, t);
+            KeepAbove(targetY);
             yield return null;
         }
 
@@ -266,6 +269,12 @@ public partial class PlayerController
         FreezeUserCam(false);
         SwitchMorphingOff(false);
         EndPunishment(tempSpeed);
+    }
+
+    // A fast runner moves further down the slope in a frame than is left of it: it never goes below the foot.
+    private void KeepAbove(float y)
+    {
+        if (Transform.Position.Y < y) SetHeight(y);
     }
 
     private void SetHeight(float y)

@@ -12,7 +12,8 @@ namespace MorphRush.Tests.Desktop;
 /// <summary>
 /// The test assembly's entry point, run as a child process by the window tests (a raylib window
 /// belongs to its whole process): draws the window scene for some frames, writes the screenshot
-/// and, beside it, where in the picture each drawn thing stands.
+/// and, beside it, where in the picture each drawn thing stands. The race check runs its levels
+/// through it too, side by side (the game's managers are one per process).
 /// </summary>
 internal static class WindowSceneProgram
 {
@@ -23,9 +24,10 @@ internal static class WindowSceneProgram
     {
         if (args is [InputProbeProgram.Verb, var events, var inputFrames] && int.TryParse(inputFrames, out int n)) return RecordInput(events, n);
         if (args is [ResizeProbeProgram.Verb, var resizeFrames] && int.TryParse(resizeFrames, out int r)) return RunScene(ResizeProbeProgram.Build, r);
+        if (args is [Game.PlayThrough.RaceCheckProgram.Verb, var level]) return Game.PlayThrough.RaceCheckProgram.Run(level, Console.Out);
         if (args is not [Verb, var screenshot, var probe, var framesText] || !int.TryParse(framesText, out int frames))
         {
-            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES | {ResizeProbeProgram.Verb} FRAMES");
+            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES | {ResizeProbeProgram.Verb} FRAMES | {Game.PlayThrough.RaceCheckProgram.Verb} LEVEL");
             return 2;
         }
 

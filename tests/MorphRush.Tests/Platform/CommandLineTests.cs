@@ -15,6 +15,10 @@ public class CommandLineTests
     [InlineData("--window", "12")]
     [InlineData("--bogus")]
     [InlineData("--seed", "x1")]
+    [InlineData("--autoplay-mistakes", "1.5")]
+    [InlineData("--autoplay-mistakes", "-0.1")]
+    [InlineData("--autoplay-mistakes", "NaN")]
+    [InlineData("--autoplay-mistakes")]
     public void Bad_arguments_exit_with_two_and_a_usage_line(params string[] args)
     {
         var err = new StringWriter();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using MorphRush.App;
 using MorphRush.Flow;
+using MorphRush.Input;
 using MorphRush.Platform.Analytics;
 using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
@@ -35,5 +36,19 @@ public class AutoplayCommandLineTests
         Assert.Equal(kinds.Count(k => k.Item2 == JsonValueKind.False), root.GetProperty("levelsLost").GetInt32());
         Assert.Equal(shownLevel, root.GetProperty("levelNumber").GetInt32());
         Assert.True(root.GetProperty("levelNumber").GetInt32() > 1);
+    }
+
+    [Theory]
+    [InlineData("0", 0f)]
+    [InlineData("0.6", 0.6f)]
+    public void The_mistake_rate_from_the_command_line_drives_the_built_in_player(string rate, float expected)
+    {
+        using var w = new TestWorld();
+        float seen = -1;
+        var err = new StringWriter();
+        int code = GameApp.Run(["--headless", "--autoplay-mistakes", rate, "--frames", "60", "--data-dir", w.DataDir], TextWriter.Null, err,
+            atExit: e => seen = e.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!.MistakeRate);
+        Assert.True(code == GameApp.ExitOk, err.ToString());
+        Assert.Equal(expected, seen);
     }
 }
