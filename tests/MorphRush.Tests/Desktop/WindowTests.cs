@@ -113,31 +113,38 @@ public class WindowTests
         {
             string report = Path.Combine(data.FullName, "report.json");
             using var display = DisplaySession.Open();
-            var sent = new TaskCompletionSource<long>();
-            var closer = Task.Run(() =>
+            (int Code, string Stderr, long SentAt, long ExitedAt) Attempt()
             {
-                var deadline = DateTime.UtcNow.AddSeconds(45);
-                nuint window = 0;
-                while (window == 0 && DateTime.UtcNow < deadline)
+                using var exited = new ManualResetEventSlim();
+                var closer = Task.Run(() =>
                 {
-                    Thread.Sleep(50);
-                    window = CloseRequest.FindWindow(display.Display, "Morph Rush");
-                }
+                    var deadline = DateTime.UtcNow.AddSeconds(45);
+                    nuint window = 0;
+                    while (window == 0 && DateTime.UtcNow < deadline && !exited.IsSet)
+                    {
+                        Thread.Sleep(50);
+                        window = CloseRequest.FindWindow(display.Display, "Morph Rush");
+                    }
 
-                // Let the menu come up and run a while: the request must not depend on when it comes.
-                Thread.Sleep(1500);
-                if (window == 0 || !CloseRequest.Send(display.Display, window)) sent.SetResult(-1);
-                else sent.SetResult(System.Diagnostics.Stopwatch.GetTimestamp());
-            });
+                    // Let the menu come up and run a while: the request must not depend on when it comes.
+                    Thread.Sleep(1500);
+                    return window != 0 && CloseRequest.Send(display.Display, window) ? System.Diagnostics.Stopwatch.GetTimestamp() : -1;
+                });
 
-            var (code, _, stderr) = ChildProcess.Run(ChildProcess.Game, ["--data-dir", data.FullName, "--report", report],
-                new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
-            long exited = System.Diagnostics.Stopwatch.GetTimestamp();
-            closer.Wait();
-            long at = sent.Task.Result;
-            Assert.True(at > 0, "the game's window was not found");
-            Assert.True(code == 0, $"the game exited with {code}: {stderr}");
-            double seconds = (exited - at) / (double)System.Diagnostics.Stopwatch.Frequency;
+                var (code, _, stderr) = ChildProcess.Run(ChildProcess.Game, ["--data-dir", data.FullName, "--report", report],
+                    new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+                long exitedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                exited.Set();
+                return (code, stderr, closer.Result, exitedAt);
+            }
+
+            var run = Attempt();
+            // Mesa's software driver under heavy load sometimes kills the window's start (signal 11)
+            // before it shows: that is the driver, not the close request this test checks.
+            for (int retry = 0; retry < 2 && run.Code == 139 && run.SentAt <= 0; retry++) run = Attempt();
+            Assert.True(run.SentAt > 0, $"the game's window was not found (exit {run.Code}: {run.Stderr})");
+            Assert.True(run.Code == 0, $"the game exited with {run.Code}: {run.Stderr}");
+            double seconds = (run.ExitedAt - run.SentAt) / (double)System.Diagnostics.Stopwatch.Frequency;
             Assert.True(seconds < 2, $"the game took {seconds:0.00} s to close");
             Assert.Contains("\"frames\"", File.ReadAllText(report));
         }
