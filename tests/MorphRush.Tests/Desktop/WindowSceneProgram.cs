@@ -12,18 +12,18 @@ namespace MorphRush.Tests.Desktop;
 /// <summary>
 /// The test assembly's entry point, run as a child process by the window tests (a raylib window
 /// belongs to its whole process): draws the window scene for some frames, writes the screenshot
-/// and, beside it, where in the picture each drawn thing stands. The race check runs its levels
-/// through it too, side by side (the game's managers are one per process).
+/// and, beside it, where in the picture each drawn thing stands; or runs the input or resize probe.
+/// The race check runs its levels through it too, side by side (the game's managers are one per process).
 /// </summary>
 internal static class WindowSceneProgram
 {
     public const string Verb = "window-scene";
 
-    /// <summary>window-scene SCREENSHOT PROBE FRAMES, or input-probe EVENTS FRAMES</summary>
+    /// <summary>window-scene SCREENSHOT PROBE FRAMES, input-probe EVENTS FRAMES, resize-probe FRAMES, or race-check LEVEL</summary>
     public static int Main(string[] args)
     {
         if (args is [InputProbeProgram.Verb, var events, var inputFrames] && int.TryParse(inputFrames, out int n)) return RecordInput(events, n);
-        if (args is [ResizeProbeProgram.Verb, var resizeFrames] && int.TryParse(resizeFrames, out int r)) return RunScene(ResizeProbeProgram.Build, r);
+        if (args is [ResizeProbeProgram.Verb, var resizeFrames] && int.TryParse(resizeFrames, out int r)) return RunScene(ResizeProbeProgram.Build, r, new DesktopOptions { Size = (1280, 720) });
         if (args is [Game.PlayThrough.RaceCheckProgram.Verb, var level]) return Game.PlayThrough.RaceCheckProgram.Run(level, Console.Out);
         if (args is not [Verb, var screenshot, var probe, var framesText] || !int.TryParse(framesText, out int frames))
         {
@@ -31,62 +31,25 @@ internal static class WindowSceneProgram
             return 2;
         }
 
-        var data = Directory.CreateTempSubdirectory("morph-rush-window-");
-        try
-        {
-            var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) });
-            using var host = DesktopHost.TryOpen(engine, new DesktopOptions { ScreenshotFile = screenshot }, out var error);
-            if (host is null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-
-            engine.Scenes.Register("window", static e => WindowScene.Build(e));
-            engine.Scenes.LoadNow("window");
-            host.Run(frames);
-            File.WriteAllLines(probe, Probe(engine));
-            return engine.Log.ErrorCount == 0 ? 0 : 1;
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        return RunScene(static e => WindowScene.Build(e), frames, new DesktopOptions { ScreenshotFile = screenshot },
+            engine => File.WriteAllLines(probe, Probe(engine)));
     }
 
     private static int RecordInput(string events, int frames)
     {
-        var data = Directory.CreateTempSubdirectory("morph-rush-input-");
-        try
-        {
-            var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) });
-            using var host = DesktopHost.TryOpen(engine, new DesktopOptions(), out var error);
-            if (host is null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-
-            InputProbeProgram? probe = null;
-            engine.Scenes.Register("input", e => probe = e.CreateObject("probe").AddComponent<InputProbeProgram>());
-            engine.Scenes.LoadNow("input");
-            host.Run(frames);
-            File.WriteAllLines(events, probe!.Seen);
-            return 0;
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        InputProbeProgram? probe = null;
+        return RunScene(e => probe = e.CreateObject("probe").AddComponent<InputProbeProgram>(), frames, new DesktopOptions(),
+            _ => File.WriteAllLines(events, probe!.Seen));
     }
 
-    private static int RunScene(MorphRush.Platform.Scenes.SceneBuild build, int frames)
+    /// <summary>Opens the window, runs the scene for some frames, then lets <paramref name="after"/> read what it left.</summary>
+    private static int RunScene(MorphRush.Platform.Scenes.SceneBuild build, int frames, DesktopOptions options, Action<Engine>? after = null)
     {
-        var data = Directory.CreateTempSubdirectory("morph-rush-scene-");
+        var data = Directory.CreateTempSubdirectory("morph-rush-window-");
         try
         {
             var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) });
-            using var host = DesktopHost.TryOpen(engine, new DesktopOptions { Size = (1280, 720) }, out var error);
+            using var host = DesktopHost.TryOpen(engine, options, out var error);
             if (host is null)
             {
                 Console.Error.WriteLine(error);
@@ -96,6 +59,7 @@ internal static class WindowSceneProgram
             engine.Scenes.Register("scene", build);
             engine.Scenes.LoadNow("scene");
             host.Run(frames);
+            after?.Invoke(engine);
             return engine.Log.ErrorCount == 0 ? 0 : 1;
         }
         finally
