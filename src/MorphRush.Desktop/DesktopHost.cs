@@ -7,17 +7,20 @@ using MorphRush.Desktop.Window;
 using MorphRush.Platform;
 using MorphRush.Platform.Diagnostics;
 using MorphRush.Platform.Input;
+using MorphRush.Platform.Rendering;
+using MorphRush.Platform.Storage;
 using Raylib_cs;
 
 namespace MorphRush.Desktop;
 
 /// <summary>
-/// Runs the engine in a window: reads mouse, touch and keys, draws each frame, plays sound and
+/// Runs an engine in a window: reads mouse, touch and keys, draws each frame, plays sound and
 /// paces frames to the rate the scene asks for. The simulation waits while the window is minimised.
+/// The host builds its engine with its input, renderer, sound and screen reader, and disposes it
+/// before them.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly Engine engine;
     private readonly DesktopOptions options;
     private readonly GameWindow window;
     private readonly RaylibInput input;
@@ -27,26 +30,35 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenCapture capture = new();
     private bool disposed;
 
-    private DesktopHost(Engine engine, DesktopOptions options, GameWindow window, Task<FontRaster?> font)
+    private DesktopHost(EngineServices services, DesktopOptions options, GameWindow window, Task<FontRaster?> font)
     {
-        this.engine = engine;
         this.options = options;
         this.window = window;
-        input = new RaylibInput(window, engine.Log);
-        renderer = new FrameRenderer(engine.Log, font, capture);
-        audio = new RaylibAudio(AudioDevice.OpenInBackground(engine.Log));
-        engine.InputSource = input;
-        engine.Renderer = renderer;
-        engine.Rendering.ScreenReader = capture;
-        engine.Audio.Backend = audio;
-        engine.Screen.SetSize(window.Width, window.Height);
+        input = new RaylibInput(window, services.Log);
+        renderer = new FrameRenderer(services.Log, font, capture);
+        audio = new RaylibAudio(AudioDevice.OpenInBackground(services.Log));
+        Engine = new Engine(services with
+        {
+            InputSource = services.InputSource ?? input,
+            Renderer = services.Renderer ?? renderer,
+            AudioBackend = audio,
+            ScreenReader = capture,
+        });
+        Engine.Screen.SetSize(window.Width, window.Height);
         Stats = new FrameStats(options.BootSceneLoads);
     }
 
+    public Engine Engine { get; }
     public FrameStats Stats { get; }
 
-    /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
-    public static DesktopHost? TryOpen(Engine engine, DesktopOptions options, out string? error)
+    /// <summary>The window's renderer (the engine draws with it unless the services named another).</summary>
+    internal FrameRenderer Renderer => renderer;
+
+    /// <summary>
+    /// Opens the window and builds the engine in it, or returns null with the reason when there is no
+    /// display. An input source or renderer in the services replaces the window's own.
+    /// </summary>
+    public static DesktopHost? TryOpen(EngineServices services, DesktopOptions options, out string? error)
     {
         if (!DisplayProbe.HasDisplay())
         {
@@ -56,7 +68,9 @@ public sealed class DesktopHost : IDisposable
 
         // Finding and rasterising the font takes about as long as opening the window: both at once.
         var font = FontRaster.StartAsync();
-        var window = GameWindow.Open(options, new WindowMemory(engine.Settings, engine.Log), engine.Graphics.Msaa);
+        // The window opens where the settings say, so the settings are read before the engine exists.
+        var settings = services.Settings ?? SettingsStore.In(services.Files, services.Log);
+        var window = GameWindow.Open(options, new WindowMemory(settings, services.Log), new GraphicsSettings(settings).Msaa);
         if (!Raylib.IsWindowReady())
         {
             window.Dispose();
@@ -66,15 +80,16 @@ public sealed class DesktopHost : IDisposable
         }
 
         error = null;
-        return new DesktopHost(engine, options, window, font);
+        return new DesktopHost(services with { Settings = settings }, options, window, font);
     }
 
     /// <summary>Frames per second: the command line's, else the scene's, else 60.</summary>
-    public int FrameRate => options.Fps ?? (engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60);
+    public int FrameRate => options.Fps ?? (Engine.Time.TargetFrameRate > 0 ? Engine.Time.TargetFrameRate : 60);
 
     /// <summary>Runs until the window is closed or the frame count is reached; then writes the screenshot if one was asked for.</summary>
     public void Run(int? frames = null)
     {
+        var engine = Engine;
         pacer.Restart(FrameRate);
         int done = 0;
         bool minimised = false;
@@ -114,10 +129,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (engine.Renderer == renderer) engine.Renderer = null;
-        if (engine.InputSource == input) engine.InputSource = null;
-        engine.Rendering.ScreenReader = null;
-        if (engine.Audio.Backend == audio) engine.Audio.Backend = new MorphRush.Platform.Audio.RecordingAudioBackend(engine.Time);
+        Engine.Dispose();
         renderer.Dispose();
         audio.Dispose();
         input.Dispose();

@@ -23,6 +23,8 @@ namespace MorphRush.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    private readonly IInputSource? inputSource;
+    private readonly IFrameRenderer? renderer;
     private bool disposed;
 
     public Engine(EngineServices services)
@@ -30,11 +32,12 @@ public sealed class Engine : IDisposable
         Files = services.Files;
         Log = services.Log;
         Random = new RandomSource(services.Seed);
-        InputSource = services.InputSource;
-        Renderer = services.Renderer;
-        Settings = new SettingsStore(Path.Combine(Files.PersistentDataPath, SettingsStore.FileName), Log, Files.Writes);
+        inputSource = services.InputSource;
+        renderer = services.Renderer;
+        Settings = services.Settings ?? SettingsStore.In(Files, Log);
         Graphics = new GraphicsSettings(Settings);
         Analytics = services.Analytics ?? new AnalyticsLog(Path.Combine(Files.PersistentDataPath, AnalyticsLog.FileName), Log, Files.Writes);
+        Rendering = new RenderWorld(services.ScreenReader);
         Routines = new RoutineScheduler(Time);
         Objects = new SceneGraph(this, Routines, Log);
         Scenes = new SceneLoader(Objects, Rendering, Log);
@@ -64,14 +67,12 @@ public sealed class Engine : IDisposable
     public PhysicsSystem Physics { get; }
     public UiEventSystem Ui { get; }
     public CameraBrain Cameras { get; }
-    public RenderWorld Rendering { get; } = new();
+    public RenderWorld Rendering { get; }
     public AnimationSystem Animation { get; }
     public MeshBlender Blender { get; }
     public AudioSystem Audio { get; }
     public HapticsService Haptics { get; } = new();
     public TweenService Tweens { get; } = new();
-    public IInputSource? InputSource { get; set; }
-    public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Set once the game asks to end; the host stops after the current frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -83,7 +84,7 @@ public sealed class Engine : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Input.BeginFrame();
-        InputSource?.Poll(Input);
+        inputSource?.Poll(Input);
 
         int steps = Time.Advance(unscaledDelta);
         Objects.RunStarts();
@@ -110,7 +111,7 @@ public sealed class Engine : IDisposable
 
         Objects.LateUpdate();
         Cameras.PlaceMainCamera();
-        Renderer?.Render(this);
+        renderer?.Render(this);
         Routines.ResumeEndOfFrame();
 
         Objects.ProcessDestroys();

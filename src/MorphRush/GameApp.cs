@@ -66,16 +66,15 @@ public static class GameApp
         }
     }
 
-    private static Engine CreateEngine(DataFolder files, LaunchOptions options, TextWriter stderr, Platform.Input.IInputSource? input)
-    {
-        var log = new PlatformLog(stderr, echoInfo: false);
-        return new Engine(new EngineServices { Files = files, Log = log, Seed = options.Seed, InputSource = input });
-    }
+    /// <summary>An input source given here is the only one the engine reads (with --autoplay, the built-in player's pointer).</summary>
+    private static EngineServices ServicesFor(DataFolder files, LaunchOptions options, TextWriter stderr, IInputSource? input) =>
+        new() { Files = files, Log = new PlatformLog(stderr, echoInfo: false), Seed = options.Seed, InputSource = input };
 
     private static int RunHeadless(LaunchOptions options, DataFolder files, TextWriter stderr, Action<Engine>? atExit)
     {
-        using var engine = CreateEngine(files, options, stderr, new ScriptedInput());
-        AttachAutoplay(options, engine);
+        var pointer = new ScriptedInput();
+        using var engine = new Engine(ServicesFor(files, options, stderr, pointer));
+        AttachAutoplay(options, engine, pointer);
         if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         var host = new HeadlessHost(engine, options.Fps, new FrameStats(BootSceneLoads));
         // Without a window nobody can press QUIT on a problem screen.
@@ -87,15 +86,16 @@ public static class GameApp
 
     private static int RunDesktop(LaunchOptions options, DataFolder files, TextWriter stderr, Action<Engine>? atExit)
     {
-        using var engine = CreateEngine(files, options, stderr, input: null);
-        using var host = DesktopHost.TryOpen(engine, DesktopOptionsOf(options), out var error);
+        var pointer = options.Autoplay ? new ScriptedInput() : null;
+        using var host = DesktopHost.TryOpen(ServicesFor(files, options, stderr, pointer), DesktopOptionsOf(options), out var error);
         if (host is null)
         {
             stderr.WriteLine($"morph-rush: {error}");
             return ExitFatal;
         }
 
-        AttachAutoplay(options, engine);
+        var engine = host.Engine;
+        AttachAutoplay(options, engine, pointer);
         if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         host.Run(options.Frames);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
@@ -112,10 +112,9 @@ public static class GameApp
         var scratch = Directory.CreateTempSubdirectory("morph-rush-");
         try
         {
-            using var engine = CreateEngine(new DataFolder(scratch.FullName), options, stderr, input: null);
-            using var host = DesktopHost.TryOpen(engine, DesktopOptionsOf(options), out _);
+            using var host = DesktopHost.TryOpen(ServicesFor(new DataFolder(scratch.FullName), options, stderr, input: null), DesktopOptionsOf(options), out _);
             if (host is null) return; // stderr has the message already
-            engine.Scenes.LoadNow(GameScenes.RegisterProblem(engine, message));
+            host.Engine.Scenes.LoadNow(GameScenes.RegisterProblem(host.Engine, message));
             host.Run(options.Frames);
         }
         finally
@@ -153,13 +152,11 @@ public static class GameApp
         return true;
     }
 
-    /// <summary>With --autoplay the built-in player's pointer is the only input the engine reads.</summary>
-    private static void AttachAutoplay(LaunchOptions options, Engine engine)
+    /// <summary>With --autoplay the built-in player drives the pointer the engine reads.</summary>
+    private static void AttachAutoplay(LaunchOptions options, Engine engine, ScriptedInput? pointer)
     {
-        if (!options.Autoplay) return;
-        var pointer = new ScriptedInput();
-        engine.InputSource = pointer;
-        AutoPlayer.Attach(engine, pointer).MistakeRate = options.AutoplayMistakes ?? AutoPlayer.DefaultMistakeRate;
+        if (options.Autoplay && pointer is not null)
+            AutoPlayer.Attach(engine, pointer).MistakeRate = options.AutoplayMistakes ?? AutoPlayer.DefaultMistakeRate;
     }
 
     private static string? ProgressProblem() =>

@@ -33,8 +33,9 @@ internal static class RaceFrameBenchmark
     {
         var data = Directory.CreateTempSubdirectory("morph-rush-bench-");
         var pointer = new ScriptedInput();
-        var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Seed = 1 });
-        using (var host = DesktopHost.TryOpen(engine, new DesktopOptions { Size = (width, height) }, out var error))
+        var drawing = new DrawSwitch();
+        var services = new EngineServices { Files = new DataFolder(data.FullName), Seed = 1, InputSource = pointer, Renderer = drawing };
+        using (var host = DesktopHost.TryOpen(services, new DesktopOptions { Size = (width, height) }, out var error))
         {
             if (host is null)
             {
@@ -42,11 +43,11 @@ internal static class RaceFrameBenchmark
                 return 1;
             }
 
-            engine.InputSource = pointer;
+            var engine = host.Engine;
             AutoPlayer.Attach(engine, pointer).MistakeRate = 0;
-            var renderer = (FrameRenderer)engine.Renderer!;
+            var renderer = host.Renderer;
             engine.Scenes.LoadNow(GameScenes.Register(engine));
-            if (!ReachDebris(engine, renderer))
+            if (!ReachDebris(engine, drawing, renderer))
             {
                 Console.Error.WriteLine($"{Level} never showed a punched wall");
                 return 1;
@@ -87,9 +88,8 @@ internal static class RaceFrameBenchmark
     }
 
     /// <summary>Plays undrawn to the level's race, then drawn until a wall has been punched a moment ago.</summary>
-    private static bool ReachDebris(Engine engine, FrameRenderer renderer)
+    private static bool ReachDebris(Engine engine, DrawSwitch drawing, FrameRenderer renderer)
     {
-        engine.Renderer = null;
         bool loaded = false;
         for (int i = 0; i < 20_000; i++)
         {
@@ -103,7 +103,7 @@ internal static class RaceFrameBenchmark
             engine.Tick(1f / 60f);
         }
 
-        engine.Renderer = renderer;
+        drawing.Target = renderer;
         float delta = 1f / engine.Time.TargetFrameRate;
         for (int i = 0; i < 20_000; i++)
         {

@@ -5,7 +5,7 @@ public sealed class AudioSystem
 {
     internal AudioSystem(IAudioBackend backend) => Backend = backend;
 
-    public IAudioBackend Backend { get; set; }
+    public IAudioBackend Backend { get; }
 
     internal bool IsPlaying(AudioSource s) => s.Voice >= 0 && Backend.IsPlaying(s.Voice);
 

@@ -5,6 +5,9 @@ public sealed class RenderWorld
 {
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<ParticleEffect> particles = new();
+    private readonly IScreenReader? screenReader;
+
+    internal RenderWorld(IScreenReader? screenReader) => this.screenReader = screenReader;
 
     public RenderSettings Settings { get; private set; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
@@ -13,12 +16,10 @@ public sealed class RenderWorld
     public StaticBatches StaticBatches { get; } = new();
     public IReadOnlyList<ParticleEffect> Particles => particles;
 
-    /// <summary>Set by the desktop host; without one, reading the screen gives an image in the fog colour.</summary>
-    public IScreenReader? ScreenReader { get; set; }
-
     public PixelImage ReadScreen(int width, int height)
     {
-        if (ScreenReader is not null) return ScreenReader.ReadScreen();
+        // Without a window to read, an image in the fog colour.
+        if (screenReader is not null) return screenReader.ReadScreen();
         var image = new PixelImage(width, height);
         image.Fill(Settings.FogColor);
         return image;

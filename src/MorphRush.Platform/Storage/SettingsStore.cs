@@ -23,6 +23,9 @@ public sealed class SettingsStore
     /// <summary>False when the file there could not be read: it is never written over.</summary>
     private bool saving = true;
 
+    /// <summary>The settings file of a data folder.</summary>
+    public static SettingsStore In(DataFolder files, PlatformLog log) => new(Path.Combine(files.PersistentDataPath, FileName), log, files.Writes);
+
     public SettingsStore(string path, PlatformLog log, DiskWrites? writes = null)
     {
         FilePath = path;

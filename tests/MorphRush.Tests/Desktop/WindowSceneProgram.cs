@@ -48,14 +48,15 @@ internal static class WindowSceneProgram
         var data = Directory.CreateTempSubdirectory("morph-rush-window-");
         try
         {
-            var engine = new Engine(new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) });
-            using var host = DesktopHost.TryOpen(engine, options, out var error);
+            var services = new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) };
+            using var host = DesktopHost.TryOpen(services, options, out var error);
             if (host is null)
             {
                 Console.Error.WriteLine(error);
                 return 1;
             }
 
+            var engine = host.Engine;
             engine.Scenes.Register("scene", build);
             engine.Scenes.LoadNow("scene");
             host.Run(frames);
