@@ -41,11 +41,11 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Time);
         Objects = new SceneGraph(this, Routines, Log);
         Scenes = new SceneLoader(Objects, Rendering, Log);
-        Physics = new PhysicsSystem(this);
-        Ui = new UiEventSystem(this);
-        Cameras = new CameraBrain(this);
-        Animation = new AnimationSystem(this);
-        Blender = new MeshBlender(this);
+        Physics = new PhysicsSystem(Log);
+        Ui = new UiEventSystem(Screen, Input, Log);
+        Cameras = new CameraBrain(Time);
+        Animation = new AnimationSystem(Log);
+        Blender = new MeshBlender(Log);
         Audio = new AudioSystem(services.AudioBackend ?? new RecordingAudioBackend(Time));
     }
 

@@ -1,13 +1,15 @@
+using MorphRush.Platform.Logging;
+
 namespace MorphRush.Platform.Animation;
 
 /// <summary>Advances the live animators and clip players each frame, in the order they became live.</summary>
 public sealed class AnimationSystem
 {
-    private readonly Engine engine;
+    private readonly PlatformLog log;
     private readonly List<Animator> animators = new();
     private readonly List<ClipPlayer> players = new();
 
-    internal AnimationSystem(Engine engine) => this.engine = engine;
+    internal AnimationSystem(PlatformLog log) => this.log = log;
 
     internal void Advance(float deltaTime)
     {
@@ -22,7 +24,7 @@ public sealed class AnimationSystem
             {
                 // A faulty clip must not stop the frame; disabling the animator (which leaves this
                 // list) reports the fault once.
-                engine.Log.Error($"{a}: {e}");
+                log.Error($"{a}: {e}");
                 a.Enabled = false;
                 i--;
             }
@@ -37,7 +39,7 @@ public sealed class AnimationSystem
             }
             catch (Exception e)
             {
-                engine.Log.Error($"{p}: {e}");
+                log.Error($"{p}: {e}");
                 p.IsPlaying = false;
             }
         }

@@ -1,3 +1,4 @@
+using MorphRush.Platform.Logging;
 using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Animation;
@@ -12,12 +13,12 @@ public sealed class MeshBlender
     // Frame deltas do not add up to a duration exactly; a blend of 15 frames ends on the 15th.
     private const float Tolerance = 1e-4f;
 
-    private readonly Engine engine;
+    private readonly PlatformLog log;
     private readonly List<MeshBlend> running = new();
     private bool advancing;
     private float overshoot = 0.5f;
 
-    internal MeshBlender(Engine engine) => this.engine = engine;
+    internal MeshBlender(PlatformLog log) => this.log = log;
 
     public float DefaultDuration { get; set; } = 0.25f;
     public IReadOnlyList<MeshBlend> Running => running;
@@ -40,7 +41,7 @@ public sealed class MeshBlender
         ArgumentNullException.ThrowIfNull(from);
         ArgumentNullException.ThrowIfNull(to);
         foreach (var older in running)
-            if (!older.IsDone && (older.Involves(from) || older.Involves(to))) older.Finish(engine.Log);
+            if (!older.IsDone && (older.Involves(from) || older.Involves(to))) older.Finish(log);
         if (!advancing) running.RemoveAll(static b => b.IsDone);
 
         var blend = new MeshBlend(from, to, duration ?? DefaultDuration);
@@ -53,7 +54,7 @@ public sealed class MeshBlender
         }
         catch (Exception e)
         {
-            engine.Log.Error($"mesh blender visual aid: {e}");
+            log.Error($"mesh blender visual aid: {e}");
         }
 
         return blend;
@@ -69,7 +70,7 @@ public sealed class MeshBlender
             var b = running[i];
             if (b.IsDone) continue;
             b.Elapsed += deltaTime;
-            if (b.Elapsed >= b.Duration - Tolerance) b.Finish(engine.Log);
+            if (b.Elapsed >= b.Duration - Tolerance) b.Finish(log);
             else b.Pose(Ease(b.Progress));
         }
 

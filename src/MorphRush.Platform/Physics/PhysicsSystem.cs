@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Platform.Logging;
 using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Physics;
@@ -10,7 +11,7 @@ public sealed class PhysicsSystem
     private readonly BodySimulation bodies = new();
     private readonly List<Collider> moved = new();
 
-    internal PhysicsSystem(Engine engine) => triggers = new TriggerSystem(engine.Log);
+    internal PhysicsSystem(PlatformLog log) => triggers = new TriggerSystem(log);
 
     /// <summary>World gravity in units per second squared.</summary>
     public Vector3 Gravity

@@ -10,7 +10,7 @@ namespace MorphRush.Platform.Rendering;
 /// </summary>
 public sealed class CameraBrain
 {
-    private readonly Engine engine;
+    private readonly FrameTime time;
     private readonly List<VirtualCamera> live = new();
     private long activations;
     private VirtualCamera? placed;
@@ -22,7 +22,7 @@ public sealed class CameraBrain
     private float blendElapsed;
     private Vector3 followPosition;
 
-    internal CameraBrain(Engine engine) => this.engine = engine;
+    internal CameraBrain(FrameTime time) => this.time = time;
 
     /// <summary>The live main camera, if the scene has one.</summary>
     public Camera? Main { get; private set; }
@@ -64,7 +64,7 @@ public sealed class CameraBrain
     {
         var active = Active;
         if (active is null) return;
-        float dt = engine.Time.UnscaledDeltaTime;
+        float dt = time.UnscaledDeltaTime;
         bool switched = active != placed;
         if (switched) BeginTransition(active);
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using MorphRush.Platform.Input;
+using MorphRush.Platform.Logging;
+using MorphRush.Platform.Rendering;
 
 namespace MorphRush.Platform.Ui;
 
@@ -11,13 +14,13 @@ public sealed class UiEventSystem
     private readonly DrawOrder drawOrder = new();
     private readonly UiLayout layout;
     private readonly PointerRouter pointer;
-    private readonly Engine engine;
+    private readonly InputState input;
 
-    internal UiEventSystem(Engine engine)
+    internal UiEventSystem(Screen screen, InputState input, PlatformLog log)
     {
-        this.engine = engine;
-        layout = new UiLayout(engine.Screen);
-        pointer = new PointerRouter(layout, drawOrder, new PointerDispatch(engine.Log));
+        this.input = input;
+        layout = new UiLayout(screen);
+        pointer = new PointerRouter(layout, drawOrder, new PointerDispatch(log));
     }
 
     /// <summary>The live canvases in the order they came live.</summary>
@@ -44,7 +47,7 @@ public sealed class UiEventSystem
         drawOrder.Collect(into, drawnOnly: true);
     }
 
-    internal void ProcessPointer() => pointer.Process(engine.Input);
+    internal void ProcessPointer() => pointer.Process(input);
 
     internal void OnCanvasLiveChanged(Canvas c, bool live) => drawOrder.SetLive(c, live);
 }
