@@ -15,6 +15,15 @@ internal sealed class BodyLink(Rigidbody component, JBody body)
     public Vector3 Position { get; set; }
     public Quaternion Rotation { get; set; }
 
+    /// <summary>The transform's version when the pose was recorded: unchanged, nobody moved the object.</summary>
+    public int Version { get; private set; } = -1;
+
+    /// <summary>Steps simulated since the body last became dynamic, against its rest time.</summary>
+    public int FlyingSteps { get; set; }
+
+    /// <summary>A kinematic body given a velocity towards its transform in the last step.</summary>
+    public bool Driven { get; set; }
+
     public bool HasColliders(List<Collider> colliders)
     {
         if (colliders.Count != Colliders.Count) return false;
@@ -39,7 +48,9 @@ internal sealed class BodyLink(Rigidbody component, JBody body)
     public void RecordPose()
     {
         var t = Component.Transform;
+        // Reading the pose settles it, so the version kept is the one a later move grows.
         Position = t.Position;
         Rotation = t.Rotation;
+        Version = t.Version;
     }
 }

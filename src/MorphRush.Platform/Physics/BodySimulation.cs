@@ -18,6 +18,14 @@ internal sealed class BodySimulation
     private readonly List<BodyLink> bodies = new();
     private readonly List<StaticBody> statics = new();
     private readonly List<Collider> scratch = new();
+    private readonly List<BodyLink> movedKinematic = new();
+    private readonly List<Vector3> flying = new();
+
+    /// <summary>How near a flying body a moved static collider must be to be moved in the rigid-body world: a flying body's size and more than a step's travel.</summary>
+    private const float StaticReach = 6f;
+
+    /// <summary>How near a sleeping body must lie for a moving kinematic body to need a step: more than any mover travels between steps, plus both sizes.</summary>
+    private const float KinematicReach = 8f;
     private World? world;
     private bool dirty;
     private bool wakePending;
@@ -65,6 +73,7 @@ internal sealed class BodySimulation
         if (body.MotionType != motion)
         {
             body.MotionType = motion;
+            link.FlyingSteps = 0;
             // A body that slept while kinematic would otherwise stay asleep once it may fall.
             Wake(body);
         }
@@ -201,12 +210,20 @@ internal sealed class BodySimulation
         scratch.RemoveRange(kept, scratch.Count - kept);
     }
 
+    /// <summary>
+    /// Moves the static bodies whose colliders moved, among them those near a flying body: the rest
+    /// (runners and walkers away from any debris) wait, so the step does not refit them in the tree.
+    /// </summary>
     private void FollowStatics()
     {
+        flying.Clear();
+        foreach (var link in bodies)
+            if (link.Body.MotionType == MotionType.Dynamic && link.Body.IsActive) flying.Add(link.Body.Position.ToNumerics());
+
         foreach (var s in statics)
         {
             ref readonly var shape = ref s.Collider.CurrentShape();
-            if (s.Collider.ShapeStamp == s.Stamp) continue;
+            if (s.Collider.ShapeStamp == s.Stamp || !NearFlying(shape)) continue;
             s.Stamp = s.Collider.ShapeStamp;
             var body = s.Body;
             if (s.Kind != shape.Kind || s.Extents != shape.Extents || body.Shapes.Count == 0)
@@ -222,17 +239,53 @@ internal sealed class BodySimulation
         }
     }
 
-    /// <summary>Drives kinematic bodies to their transforms and moves placed dynamic ones; true when anything is in motion.</summary>
+    private bool NearFlying(in WorldShape shape)
+    {
+        float reach = StaticReach + shape.Bounds.Size.Length() * 0.5f;
+        foreach (var p in flying)
+            if (Vector3.DistanceSquared(p, shape.Center) < reach * reach) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Drives kinematic bodies to their transforms and moves placed dynamic ones; true when a step
+    /// would change anything. Bodies nobody moved since the last step are passed over at the price of
+    /// a number compared. A moving kinematic body only needs a step when a dynamic body is awake or
+    /// lies asleep within its reach; otherwise it is put where it stands, still, for the next step.
+    /// </summary>
     private bool FollowBodies(float dt)
     {
-        bool moving = false;
+        bool stepNeeded = false;
+        movedKinematic.Clear();
         foreach (var link in bodies)
         {
             var t = link.Component.Transform;
+            var body = link.Body;
+            bool kinematic = link.Component.IsKinematic;
+            if (t.Version == link.Version)
+            {
+                if (kinematic)
+                {
+                    if (!link.Driven) continue;
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                    link.Driven = false;
+                }
+                else if (body.MotionType == MotionType.Dynamic && (link.Position.Y < FallLimit || Rests(link, dt)))
+                {
+                    HoldFallen(body);
+                }
+                else
+                {
+                    stepNeeded |= body.IsActive;
+                }
+
+                continue;
+            }
+
             var position = t.Position;
             var rotation = t.Rotation;
-            var body = link.Body;
-            if (link.Component.IsKinematic)
+            if (kinematic)
             {
                 var offset = position - body.Position.ToNumerics();
                 // Rounding leaves a still body a hair off its transform; that is not motion.
@@ -240,32 +293,84 @@ internal sealed class BodySimulation
                 var w = AngularVelocityBetween(body.Orientation.ToNumerics(), rotation, dt);
                 body.Velocity = v.ToJitter();
                 body.AngularVelocity = w.ToJitter();
-                if (v == Vector3.Zero && w == Vector3.Zero) continue;
-                if (!body.IsActive) body.SetActivationState(true);
-                moving = true;
+                link.Driven = v != Vector3.Zero || w != Vector3.Zero;
+                if (link.Driven) movedKinematic.Add(link);
+                else link.RecordPose();
             }
             else if (position != link.Position || rotation != link.Rotation)
             {
                 // Game code placed the object itself: the body jumps there and keeps its velocity.
                 body.Position = position.ToJitter();
                 body.Orientation = rotation.ToJitter();
-                moving = true;
+                stepNeeded = true;
             }
-            else if (body.MotionType == MotionType.Dynamic && position.Y < FallLimit)
+            else if (body.MotionType == MotionType.Dynamic && (position.Y < FallLimit || Rests(link, dt)))
             {
-                // Debris that fell past the world would fall for ever and keep every step running;
-                // asleep, gravity would wake it again, so it is held static until its settings change.
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                body.MotionType = MotionType.Static;
+                HoldFallen(body);
             }
             else
             {
-                moving |= body.IsActive;
+                link.RecordPose();
+                stepNeeded |= body.IsActive;
             }
         }
 
-        return moving;
+        if (movedKinematic.Count == 0) return stepNeeded;
+        if (!stepNeeded) stepNeeded = AnyAsleepWithinReach();
+        foreach (var link in movedKinematic)
+        {
+            var body = link.Body;
+            if (stepNeeded)
+            {
+                if (!body.IsActive) body.SetActivationState(true);
+                continue;
+            }
+
+            // Nothing it could push: it goes where its transform is without a step.
+            var t = link.Component.Transform;
+            body.Position = t.Position.ToJitter();
+            body.Orientation = t.Rotation.ToJitter();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            link.Driven = false;
+            link.RecordPose();
+        }
+
+        return stepNeeded;
+    }
+
+    /// <summary>Counts a dynamic body's steps; true once it has flown as long as its component allows.</summary>
+    private static bool Rests(BodyLink link, float dt)
+    {
+        float limit = link.Component.RestAfter;
+        if (limit <= 0) return false;
+        link.FlyingSteps++;
+        return link.FlyingSteps * dt >= limit;
+    }
+
+    /// <summary>
+    /// Debris that fell past the world would fall for ever and keep every step running, and debris
+    /// past its flying time rocks on for many steps; asleep, gravity would wake it again, so it is
+    /// held static until its settings change.
+    /// </summary>
+    private static void HoldFallen(JBody body)
+    {
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Whether a sleeping dynamic body lies within reach of a kinematic body that moved.</summary>
+    private bool AnyAsleepWithinReach()
+    {
+        foreach (var link in bodies)
+        {
+            if (link.Body.MotionType != MotionType.Dynamic) continue;
+            foreach (var mover in movedKinematic)
+                if (Vector3.DistanceSquared(link.Position, mover.Position) < KinematicReach * KinematicReach) return true;
+        }
+
+        return false;
     }
 
     private void WriteBack()

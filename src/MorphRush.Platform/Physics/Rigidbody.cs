@@ -19,6 +19,8 @@ public sealed class Rigidbody : Component
     /// <summary>The simulated body while this component is live.</summary>
     internal BodyLink? link;
 
+    private float restAfter;
+
     public bool IsKinematic
     {
         get => isKinematic;
@@ -70,6 +72,20 @@ public sealed class Rigidbody : Component
         {
             angularDamping = CheckDamping(value);
             Changed();
+        }
+    }
+
+    /// <summary>
+    /// Seconds a dynamic body may fly before it comes to rest where it lies (0: never), so debris
+    /// that keeps rocking or sliding stops costing steps. Counted again from each switch to dynamic.
+    /// </summary>
+    public float RestAfter
+    {
+        get => restAfter;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "rest time must be a finite number of seconds, 0 or more");
+            restAfter = value;
         }
     }
 

@@ -63,6 +63,8 @@ public static class LevelSceneBuilder
             finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane, opponents.Length + 1);
         FinishLinePrefab.Build(e, new Vector3((left + right) / 2, finishHeight, level.TrackLength), right - left);
         Water(e, level);
+        // Debris that sank under the opaque water is out of sight: it stops there instead of sinking for many seconds.
+        e.Physics.FallLimit = WaterLevel - 2f;
         Decoration.Build(e, level, left, right);
 
         var screens = BuildInterface(e, level.PlayersOwn ? level.Scene : null, capture);

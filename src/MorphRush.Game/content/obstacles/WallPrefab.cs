@@ -23,6 +23,9 @@ public static class WallPrefab
     public const float ThrowForce = 3f;
     internal const float DebrisDamping = 1.5f;
 
+    /// <summary>Seconds after the punch that a brick lies still where it came down: the race has moved on.</summary>
+    internal const float DebrisRest = 3f;
+
     /// <summary>The wall's front face, relative to its distance.</summary>
     public const float Face = -Thickness / 2;
 
@@ -55,6 +58,7 @@ public static class WallPrefab
                 // Heavy damping: the pieces tumble briefly and settle instead of sliding down the track.
                 body.LinearDamping = DebrisDamping;
                 body.AngularDamping = DebrisDamping;
+                body.RestAfter = DebrisRest;
             }
         }
 

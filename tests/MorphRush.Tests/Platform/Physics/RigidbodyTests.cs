@@ -104,6 +104,30 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_far_from_everything_moves_without_a_step_and_still_pushes_a_sleeping_body_it_reaches()
+    {
+        using var w = new TestWorld(fps: 50);
+        var pusher = Crate(w, height: 0.5f);
+        pusher.Transform.Position = new Vector3(-30, 0.5f, 0);
+        var o = w.Create("ball");
+        o.Transform.Position = new Vector3(2, 0.5f, 0);
+        o.AddComponent<SphereCollider>();
+        var ball = o.AddComponent<Rigidbody>();
+        ball.IsKinematic = false;
+        // Long enough for the ball to fall asleep on the floor.
+        w.Seconds(3);
+
+        for (int i = 0; i < 110; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.3f, 0, 0);
+            w.Frames(1);
+        }
+
+        Assert.Equal(3f, pusher.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.X > 3.9f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
     public void Game_code_can_place_a_dynamic_body_and_an_inactive_one_is_not_simulated()
     {
         using var w = new TestWorld(fps: 50);
