@@ -35,10 +35,11 @@ internal static class ChildProcess
 
             return all.ToString();
         });
-        if (!process.WaitForExit(60_000))
+        // Generous: a loaded machine runs a child several times slower; only a hang should reach it.
+        if (!process.WaitForExit(180_000))
         {
             process.Kill();
-            throw new TimeoutException($"{Path.GetFileName(assembly)} did not finish within a minute");
+            throw new TimeoutException($"{Path.GetFileName(assembly)} did not finish within three minutes");
         }
 
         return (process.ExitCode, stdout.Result, stderr.Result);

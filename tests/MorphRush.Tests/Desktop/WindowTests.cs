@@ -3,6 +3,7 @@ using MorphRush.Tests.Platform.Rendering;
 
 namespace MorphRush.Tests.Desktop;
 
+[Collection(RealWindow.Name)]
 public class WindowTests
 {
     [WindowFact]
