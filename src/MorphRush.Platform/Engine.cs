@@ -1,4 +1,3 @@
-using System.Numerics;
 using MorphRush.Platform.Analytics;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Audio;
@@ -131,16 +130,4 @@ public sealed class Engine : IDisposable
         Tweens.Clear();
         Scenes.Clear();
     }
-
-    public SceneObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, parent);
-    public SceneObject CreateTemplate(string name, Transform? parent = null) => Objects.CreateTemplate(name, parent);
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Objects.Instantiate(template, parent);
-
-    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Objects.Instantiate(template, position, rotation, parent);
-
-    public void Destroy(EngineObject? target) => Objects.Destroy(target);
-    public SceneObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
-    public SceneObject? Find(string name) => Objects.Find(name);
-    public T? FindComponent<T>() where T : class => Objects.FindComponent<T>();
 }

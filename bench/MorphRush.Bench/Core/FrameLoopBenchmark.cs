@@ -29,7 +29,7 @@ public class FrameLoopBenchmark
         engine = new Engine(new EngineServices { Files = new DataFolder(dataDir), Seed = 1 });
         engine.Scenes.Register("bench", e =>
         {
-            for (int i = 0; i < Behaviours; i++) e.CreateObject("b").AddComponent<Spinner>();
+            for (int i = 0; i < Behaviours; i++) e.Objects.Create("b").AddComponent<Spinner>();
         });
         engine.Scenes.LoadNow("bench");
         for (int i = 0; i < 10; i++) engine.Tick(1f / 60);

@@ -33,14 +33,14 @@ public class RigidBodyStepBenchmark
         {
             for (int i = 0; i < TrackPieces; i++)
             {
-                var piece = e.CreateObject("track");
+                var piece = e.Objects.Create("track");
                 piece.Transform.Position = new Vector3(0, -0.5f, i * 2f);
                 piece.AddComponent<BoxCollider>().Size = new Vector3(8, 1, 2);
             }
 
             for (int i = 0; i < 4; i++)
             {
-                var r = e.CreateObject("runner");
+                var r = e.Objects.Create("runner");
                 r.Transform.Position = new Vector3(i * 2 - 3, 0.9f, 0);
                 r.AddComponent<CapsuleCollider>().Height = 1.8f;
                 runners.Add(r.Transform);
@@ -48,7 +48,7 @@ public class RigidBodyStepBenchmark
 
             for (int i = 0; i < Crates; i++)
             {
-                var c = e.CreateObject("crate");
+                var c = e.Objects.Create("crate");
                 c.Transform.Position = new Vector3(i % 6 - 2.5f, 0.5f + i / 6, 40);
                 c.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
                 var body = c.AddComponent<Rigidbody>();

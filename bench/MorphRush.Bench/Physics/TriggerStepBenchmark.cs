@@ -45,7 +45,7 @@ public class TriggerStepBenchmark
         {
             for (int i = 0; i < Triggers; i++)
             {
-                var t = e.CreateObject("trigger");
+                var t = e.Objects.Create("trigger");
                 t.Transform.Position = new Vector3(Lane(i), 1, i * Spacing);
                 var box = t.AddComponent<BoxCollider>();
                 box.Size = new Vector3(1.5f, 2, 0.5f);
@@ -54,7 +54,7 @@ public class TriggerStepBenchmark
 
             for (int i = 0; i < Movers; i++)
             {
-                var r = e.CreateObject("runner");
+                var r = e.Objects.Create("runner");
                 r.Transform.Position = new Vector3(Lane(i), 0.9f, i * Triggers * Spacing / Movers);
                 var capsule = r.AddComponent<CapsuleCollider>();
                 capsule.Radius = 0.3f;

@@ -31,20 +31,20 @@ public static class CaptureTools
     public static void Add(Engine e, Transform canvas, Transform? subject = null, SceneObject? inputControl = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        e.CreateObject("Screenshots").AddComponent<HiResScreenShots>();
+        e.Objects.Create("Screenshots").AddComponent<HiResScreenShots>();
 
-        var scenario = e.CreateObject("Capture scenario").AddComponent<CPICustomScenario1>();
+        var scenario = e.Objects.Create("Capture scenario").AddComponent<CPICustomScenario1>();
         scenario.inputControl = inputControl;
         scenario.cam1 = Camera(e, "Capture side", subject, follow: new Vector3(6.5f, 2.4f, 1.5f), look: new Vector3(0, 1.1f, 1.5f));
         scenario.cam2 = Camera(e, "Capture front", subject, follow: new Vector3(0.8f, 2.2f, 7.5f), look: new Vector3(0, 1.2f, 0));
         scenario.cam3 = Camera(e, "Capture above", subject, follow: new Vector3(0, 17f, -5f), look: new Vector3(0, 0, 7f));
         scenario.cam4 = Camera(e, "Capture low chase", subject, follow: new Vector3(1.4f, 0.9f, -3.8f), look: new Vector3(0, 1.2f, 5f));
 
-        var overlay = e.CreateObject("Capture cursor canvas", canvas);
+        var overlay = e.Objects.Create("Capture cursor canvas", canvas);
         var top = overlay.AddComponent<Canvas>();
         top.SortOrder = 1000;
         overlay.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
-        var cursor = e.CreateObject("Capture cursor", overlay.Transform);
+        var cursor = e.Objects.Create("Capture cursor", overlay.Transform);
         var image = cursor.AddComponent<UiImage>();
         image.Sprite = Fingertip;
         image.RaycastTarget = false;
@@ -56,7 +56,7 @@ public static class CaptureTools
 
     private static SceneObject Camera(Engine e, string name, Transform? subject, Vector3 follow, Vector3 look)
     {
-        var o = e.CreateObject(name);
+        var o = e.Objects.Create(name);
         var cam = o.AddComponent<VirtualCamera>();
         cam.Follow = subject;
         cam.FollowOffset = follow;

@@ -18,7 +18,7 @@ public static class FirstScene
     /// <param name="showFps">The frame-rate read-out shows from the start (F3 switches it at any time).</param>
     public static void Build(Engine e, bool showFps = false)
     {
-        var progress = e.CreateObject("GameData");
+        var progress = e.Objects.Create("GameData");
         var catalogue = progress.AddComponent<LevelManager>();
         foreach (var level in LevelScenes.All)
             catalogue.levels.Add(new LevelSOS { sceneName = level.Scene });
@@ -27,9 +27,9 @@ public static class FirstScene
         data.showProblem = message => ProblemScreenPrefab.Build(e, message);
 
         FeedbackPrefab.Build(e);
-        e.CreateObject("FrameRateSwitch").AddComponent<FrameRateSwitch>().shown = showFps;
+        e.Objects.Create("FrameRateSwitch").AddComponent<FrameRateSwitch>().shown = showFps;
 
-        var loader = e.CreateObject("Splash").AddComponent<SplashManager>();
+        var loader = e.Objects.Create("Splash").AddComponent<SplashManager>();
         loader.loadingBar = TitleScreenPrefab.Build(e);
     }
 }

@@ -84,7 +84,7 @@ public sealed class GameManager : Behaviour
         Time.TimeScale = 1f;
         Time.TargetFrameRate = 30;
         LoadEnvironment();
-        var finish = Engine.FindComponent<WinTrigger>();
+        var finish = Engine.Objects.FindComponent<WinTrigger>();
         float startZ = runner.Position.Z;
         Places.Begin(player, player2, player3, player4, startZ, finish?.Transform.Position.Z ?? startZ);
     }

@@ -62,7 +62,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Creates the player on an object of its own that survives scene loads.</summary>
     public static AutoPlayer Attach(Engine engine, ScriptedInput pointer)
     {
-        var o = engine.CreateObject("AutoPlayer");
+        var o = engine.Objects.Create("AutoPlayer");
         o.MarkSurvivesSceneLoad();
         var player = o.AddComponent<AutoPlayer>();
         player.Pointer = pointer;

@@ -21,7 +21,7 @@ public sealed class WalkerPool
             resting[t] = new Stack<SceneObject>(copiesEach);
             for (int i = 0; i < copiesEach; i++)
             {
-                var copy = engine.Instantiate(templates[t]);
+                var copy = engine.Objects.Instantiate(templates[t]);
                 copy.SetActive(false);
                 var member = copy.AddComponent<PooledWalker>();
                 member.pool = this;

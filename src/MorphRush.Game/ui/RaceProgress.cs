@@ -29,7 +29,7 @@ public sealed class RaceProgress : Behaviour
     {
         var gm = GameManager.sharedInstance!;
         places = gm.Places;
-        if (Engine.FindComponent<WinTrigger>() is null) Log.Warning("the race bar found no finish line; it stays at the start");
+        if (Engine.Objects.FindComponent<WinTrigger>() is null) Log.Warning("the race bar found no finish line; it stays at the start");
         (runners[0], runners[1], runners[2], runners[3]) = (gm.player, gm.player2, gm.player3, gm.player4);
         for (int i = 0; i < markers.Length; i++) markers[i].Object.SetActive(i < runners.Length && runners[i] is not null);
         for (int i = 0; i < markerColours.Length && i < runners.Length; i++)

@@ -22,14 +22,14 @@ internal sealed class ResizeProbeProgram : Behaviour
 
     public static void Build(Engine e)
     {
-        var canvasObject = e.CreateObject("Canvas");
+        var canvasObject = e.Objects.Create("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         canvasObject.AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
-        var bar = e.CreateObject("Bar", canvasObject.Transform).AddComponent<UiImage>();
+        var bar = e.Objects.Create("Bar", canvasObject.Transform).AddComponent<UiImage>();
         bar.AnchorMin = bar.AnchorMax = bar.Pivot = new Vector2(0.5f, 0);
         bar.Size = new Vector2(1080, 200);
-        var probe = e.CreateObject("Probe").AddComponent<ResizeProbeProgram>();
+        var probe = e.Objects.Create("Probe").AddComponent<ResizeProbeProgram>();
         (probe.bar, probe.scaler) = (bar, scaler);
     }
 

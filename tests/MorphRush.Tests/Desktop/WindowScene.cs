@@ -26,7 +26,7 @@ internal static class WindowScene
         settings.FogStart = 8f;
         settings.FogEnd = 45f;
 
-        var camera = engine.CreateObject("camera");
+        var camera = engine.Objects.Create("camera");
         camera.AddComponent<Camera>().FieldOfView = 60f;
         camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(new Vector3(0, 1f, 6f));
@@ -38,7 +38,7 @@ internal static class WindowScene
         Shape(engine, "pool", Meshes.Plane(8f, 4f), new Vector3(0, 0.05f, 12f),
             new Material("water", MaterialLook.Water, new Color(0.3f, 0.7f, 0.9f, 0.85f)) { SecondaryColor = new Color(0.1f, 0.3f, 0.6f) });
 
-        var puff = engine.CreateObject("puff");
+        var puff = engine.Objects.Create("puff");
         puff.Transform.Position = new Vector3(0, 1f, 9f);
         var sparks = puff.AddComponent<ParticleEffect>();
         sparks.Loop = true;
@@ -47,24 +47,24 @@ internal static class WindowScene
         sparks.StartColor = new Color(1f, 0.5f, 0f);
         sparks.EndColor = new Color(1f, 0.9f, 0f, 0f);
 
-        var canvas = engine.CreateObject("canvas");
+        var canvas = engine.Objects.Create("canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
 
-        var panel = engine.CreateObject("panel", canvas.Transform).AddComponent<UiImage>();
+        var panel = engine.Objects.Create("panel", canvas.Transform).AddComponent<UiImage>();
         panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0f);
         panel.Pivot = new Vector2(0.5f, 0f);
         panel.Size = new Vector2(900, 300);
         panel.Position = new Vector2(0, 160);
         panel.Sprite = new Sprite("panel", new SpritePrimitive(SpriteShape.RoundedRect, 0, 0, 1, 1, Color.White, Radius: 0.25f));
 
-        var label = engine.CreateObject("title", panel.Transform).AddComponent<UiLabel>();
+        var label = engine.Objects.Create("title", panel.Transform).AddComponent<UiLabel>();
         label.Stretch();
         label.Text = "MORPH";
         label.FontSize = 200;
         label.Color = Color.Black;
 
-        var bar = engine.CreateObject("bar", canvas.Transform).AddComponent<UiImage>();
+        var bar = engine.Objects.Create("bar", canvas.Transform).AddComponent<UiImage>();
         bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1f);
         bar.Pivot = new Vector2(0.5f, 1f);
         bar.Size = new Vector2(800, 80);
@@ -76,7 +76,7 @@ internal static class WindowScene
 
     private static SceneObject Shape(Engine engine, string name, Mesh mesh, Vector3 position, Material material)
     {
-        var o = engine.CreateObject(name);
+        var o = engine.Objects.Create(name);
         o.Transform.Position = position;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;

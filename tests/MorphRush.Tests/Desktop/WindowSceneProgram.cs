@@ -38,7 +38,7 @@ internal static class WindowSceneProgram
     private static int RecordInput(string events, int frames)
     {
         InputProbeProgram? probe = null;
-        return RunScene(e => probe = e.CreateObject("probe").AddComponent<InputProbeProgram>(), frames, new DesktopOptions(),
+        return RunScene(e => probe = e.Objects.Create("probe").AddComponent<InputProbeProgram>(), frames, new DesktopOptions(),
             _ => File.WriteAllLines(events, probe!.Seen));
     }
 
@@ -83,7 +83,7 @@ internal static class WindowSceneProgram
         // Screen rectangles have a lower-left origin; the picture's rows run from the top.
         (Vector2 Min, Vector2 Max) Rect(string name)
         {
-            var (min, max) = engine.Ui.ScreenRect(engine.Find(name)!.GetComponent<UiElement>()!);
+            var (min, max) = engine.Ui.ScreenRect(engine.Objects.Find(name)!.GetComponent<UiElement>()!);
             return (new Vector2(min.X, h - max.Y), new Vector2(max.X, h - min.Y));
         }
 

@@ -75,7 +75,7 @@ public sealed class TestWorld : IDisposable
     public void Release() => Input.Release();
     public void Key(KeyCode code) => Input.Key(code);
 
-    public SceneObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
+    public SceneObject Create(string name, Transform? parent = null) => Engine.Objects.Create(name, parent);
 
     public void Dispose()
     {

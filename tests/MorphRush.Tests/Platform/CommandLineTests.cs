@@ -63,7 +63,7 @@ public class CommandLineTests
         string[] args = ["--headless", "--level", "Level04", "--frames", "10", "--data-dir", w.DataDir];
         bool hasTools = false;
         Assert.Equal(0, GameApp.Run(capture ? [.. args, "--capture"] : args, TextWriter.Null, TextWriter.Null,
-            atExit: e => hasTools = e.FindComponent<MorphRush.Capture.HiResScreenShots>() is not null));
+            atExit: e => hasTools = e.Objects.FindComponent<MorphRush.Capture.HiResScreenShots>() is not null));
         Assert.Equal(capture, hasTools);
     }
 }

@@ -14,7 +14,7 @@ public class FrameLoopTests
     {
         using var w = new TestWorld();
         Probe probe = null!;
-        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
         w.Engine.Time.TimeScale = scale;
         var steps = new List<int>();
         for (int i = 0; i < expected.Length; i++)

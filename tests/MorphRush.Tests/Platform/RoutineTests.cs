@@ -11,7 +11,7 @@ public class RoutineTests
     {
         using var w = new TestWorld();
         Probe probe = null!;
-        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
         w.Frames(1);
         var steps = new List<string>();
         IEnumerator Body()
@@ -34,7 +34,7 @@ public class RoutineTests
     {
         using var w = new TestWorld();
         Probe probe = null!;
-        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
         w.Frames(1);
         bool done = false;
         IEnumerator Body()
@@ -59,7 +59,7 @@ public class RoutineTests
     {
         using var w = new TestWorld();
         Probe probe = null!;
-        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
         w.Frames(1);
         int resumed = 0;
         IEnumerator Inner()
@@ -89,8 +89,8 @@ public class RoutineTests
         Probe a = null!, b = null!;
         w.Scene("s", e =>
         {
-            a = e.CreateObject("a").AddComponent<Probe>();
-            b = e.CreateObject("b").AddComponent<Probe>();
+            a = e.Objects.Create("a").AddComponent<Probe>();
+            b = e.Objects.Create("b").AddComponent<Probe>();
         });
         w.Frames(1);
         int ticks = 0;
@@ -118,7 +118,7 @@ public class RoutineTests
     {
         using var w = new TestWorld();
         Probe probe = null!;
-        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
         w.Frames(1);
         var order = new List<string>();
         IEnumerator Child()
@@ -155,7 +155,7 @@ public class RoutineTests
             }
         }
 
-        w.Scene("s", e => probe = e.CreateObject("p").AddComponent<Probe>());
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
         probe.RoutineOnStart = Body;
         w.Frames(4);
         Assert.Equal(new[] { 1, 2, 3 }, frames);

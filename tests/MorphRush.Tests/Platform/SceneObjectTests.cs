@@ -34,9 +34,9 @@ public class SceneObjectTests
         Probe probe = null!;
         w.Scene("s", e =>
         {
-            first = e.CreateObject("m1").AddComponent<Singleton>();
-            second = e.CreateObject("m2").AddComponent<Singleton>();
-            probe = e.CreateObject("p").AddComponent<Probe>();
+            first = e.Objects.Create("m1").AddComponent<Singleton>();
+            second = e.Objects.Create("m2").AddComponent<Singleton>();
+            probe = e.Objects.Create("p").AddComponent<Probe>();
         });
         Assert.Equal(new[] { "Awake", "OnEnable" }, probe.Calls);
         w.Frames(2);
@@ -53,8 +53,8 @@ public class SceneObjectTests
     {
         var w = new TestWorld();
         Singleton first = null!;
-        w.Scene("s", e => first = e.CreateObject("m1").AddComponent<Singleton>());
-        w.Engine.Destroy(first.Object);
+        w.Scene("s", e => first = e.Objects.Create("m1").AddComponent<Singleton>());
+        w.Engine.Objects.Destroy(first.Object);
         w.Frames(1);
         Assert.Null(Singleton.sharedInstance);
 
@@ -72,22 +72,22 @@ public class SceneObjectTests
         Probe probe = null!, sleeper = null!;
         w.Scene("s", e =>
         {
-            probe = e.CreateObject("p").AddComponent<Probe>();
-            var o = e.CreateObject("sleeper");
+            probe = e.Objects.Create("p").AddComponent<Probe>();
+            var o = e.Objects.Create("sleeper");
             o.SetActive(false);
             sleeper = o.AddComponent<Probe>();
         });
         w.Frames(1);
         Assert.Empty(sleeper.Calls);
-        w.Engine.Destroy(probe.Object);
+        w.Engine.Objects.Destroy(probe.Object);
         Assert.True(EngineObject.Alive(probe));
         w.Frames(1);
         Assert.False(EngineObject.Alive(probe));
         Assert.Equal("OnDestroy", probe.Calls[^1]);
         sleeper.Object.SetActive(true);
         Assert.Equal(new[] { "Awake", "OnEnable" }, sleeper.Calls);
-        Assert.Null(w.Engine.Find("p"));
-        Assert.NotNull(w.Engine.Find("sleeper"));
+        Assert.Null(w.Engine.Objects.Find("p"));
+        Assert.NotNull(w.Engine.Objects.Find("sleeper"));
     }
 
     [Fact]
@@ -97,11 +97,11 @@ public class SceneObjectTests
         Probe keeper = null!, local = null!, fresh = null!;
         w.Scene("one", e =>
         {
-            keeper = e.CreateObject("keeper").AddComponent<Probe>();
+            keeper = e.Objects.Create("keeper").AddComponent<Probe>();
             keeper.Object.MarkSurvivesSceneLoad();
-            local = e.CreateObject("local").AddComponent<Probe>();
+            local = e.Objects.Create("local").AddComponent<Probe>();
         });
-        w.Engine.Scenes.Register("two", e => fresh = e.CreateObject("fresh").AddComponent<Probe>());
+        w.Engine.Scenes.Register("two", e => fresh = e.Objects.Create("fresh").AddComponent<Probe>());
         w.Frames(1);
         Assert.True(w.Engine.Scenes.Load("two"));
         Assert.Equal("one", w.Engine.Scenes.ActiveSceneName);
@@ -121,7 +121,7 @@ public class SceneObjectTests
     {
         using var w = new TestWorld();
         w.Scene("one", _ => { });
-        w.Engine.Scenes.Register("two", e => e.CreateObject("fresh"));
+        w.Engine.Scenes.Register("two", e => e.Objects.Create("fresh"));
         var op = w.Engine.Scenes.LoadAsync("two")!;
         var seen = new List<float>();
         while (!op.IsDone)
@@ -143,16 +143,16 @@ public class SceneObjectTests
         SceneObject template = null!, outside = null!;
         w.Scene("s", e =>
         {
-            outside = e.CreateObject("outside");
-            template = e.CreateTemplate("tpl");
-            var child = e.CreateTemplate("child", template.Transform);
+            outside = e.Objects.Create("outside");
+            template = e.Objects.CreateTemplate("tpl");
+            var child = e.Objects.CreateTemplate("child", template.Transform);
             var probe = child.AddComponent<Probe>();
             var linker = template.AddComponent<Linker>();
             linker.target = outside;
             linker.probe = probe;
             linker.list.Add(child);
         });
-        var copy = w.Engine.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var copy = w.Engine.Objects.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
         var l = copy.GetComponent<Linker>()!;
         var copiedChild = copy.Transform.GetChild(0).Object;
         Assert.Same(outside, l.target);

@@ -78,7 +78,7 @@ public static class CrowdCharacter
     private readonly struct Parts(Engine engine, bool template)
     {
         public SceneObject Create(string name, Transform? parent) =>
-            template ? engine.CreateTemplate(name, parent) : engine.CreateObject(name, parent);
+            template ? engine.Objects.CreateTemplate(name, parent) : engine.Objects.Create(name, parent);
 
         public Transform Joint(Rig rig, Transform parent, string name, Vector3 position)
         {

@@ -37,9 +37,9 @@ public static class CrowdPrefab
         ArgumentOutOfRangeException.ThrowIfLessThan(perRow, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(perRow, MaxPerRow);
 
-        var stand = e.CreateObject("Crowd stand");
+        var stand = e.Objects.Create("Crowd stand");
         stand.Transform.SetPositionAndRotation(position, rotation);
-        var crowd = e.CreateObject("Crowd", stand.Transform);
+        var crowd = e.Objects.Create("Crowd", stand.Transform);
         stand.AddComponent<ShowWhenNear>().content = crowd;
         float width = perRow * Spacing + 0.5f;
         var random = e.Random;
@@ -105,7 +105,7 @@ public static class CrowdPrefab
 
     private static void Block(Engine e, Transform parent, string name, Vector3 position, Vector3 size, Material material)
     {
-        var o = e.CreateObject(name, parent);
+        var o = e.Objects.Create(name, parent);
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = size;
         var renderer = o.AddComponent<MeshRenderer>();

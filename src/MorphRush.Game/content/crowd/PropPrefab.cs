@@ -37,7 +37,7 @@ public static class PropPrefab
 
     public static SceneObject Spinner(Engine e, Vector3 position, PropKind kind)
     {
-        var root = e.CreateObject(kind.ToString());
+        var root = e.Objects.Create(kind.ToString());
         root.Transform.Position = position;
         switch (kind)
         {
@@ -57,7 +57,7 @@ public static class PropPrefab
                 break;
             case PropKind.Flag:
                 Fixture(e, root.Transform, "pole", new Vector3(0, 1.6f, 0), new Vector3(0.1f, 3.2f, 0.1f), Meshes.UnitCylinder, White);
-                var vane = e.CreateObject("vane", root.Transform);
+                var vane = e.Objects.Create("vane", root.Transform);
                 vane.Transform.LocalPosition = new Vector3(0, 2.75f, 0);
                 Shape(e, vane.Transform, "cloth", new Vector3(0.6f, 0, 0), new Vector3(1.2f, 0.75f, 0.04f), Meshes.UnitBox, Pick(e, Bright));
                 Spin(vane, new Vector3(0, 1, 0), 45, self: false);
@@ -78,7 +78,7 @@ public static class PropPrefab
     public static SceneObject Tree(Engine e, Vector3 position)
     {
         var random = e.Random;
-        var root = e.CreateObject("Tree");
+        var root = e.Objects.Create("Tree");
         root.Transform.Position = position;
         root.Transform.LocalScale = new Vector3(random.Range(0.8f, 1.3f));
         var leaves = Pick(e, Leaves);
@@ -99,7 +99,7 @@ public static class PropPrefab
     public static SceneObject Rock(Engine e, Vector3 position)
     {
         var random = e.Random;
-        var root = e.CreateObject("Rock");
+        var root = e.Objects.Create("Rock");
         root.Transform.Position = position;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau));
         float size = random.Range(0.6f, 1.4f);
@@ -120,7 +120,7 @@ public static class PropPrefab
 
     private static SceneObject Shape(Engine e, Transform parent, string name, Vector3 position, Vector3 scale, Mesh mesh, Material material)
     {
-        var o = e.CreateObject(name, parent);
+        var o = e.Objects.Create(name, parent);
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale;
         var renderer = o.AddComponent<MeshRenderer>();

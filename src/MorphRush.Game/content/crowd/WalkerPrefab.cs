@@ -24,16 +24,16 @@ public static class WalkerPrefab
         if (!float.IsFinite(destroyerDistance) || destroyerDistance < MinDestroyerDistance)
             throw new ArgumentOutOfRangeException(nameof(destroyerDistance), destroyerDistance, $"walkers need at least {MinDestroyerDistance} units to walk");
 
-        var path = e.CreateObject("Walker path");
+        var path = e.Objects.Create("Walker path");
         path.Transform.SetPositionAndRotation(position, rotation);
-        var root = e.CreateObject("Walker spawner", path.Transform);
+        var root = e.Objects.Create("Walker spawner", path.Transform);
         path.AddComponent<ShowWhenNear>().content = root;
         var spawner = root.AddComponent<SPAWNER>();
         spawner.deviation = Deviation;
         spawner.pool = pool ?? Pool(e, copiesEach: 2);
 
         // Placed with the spawner, then left behind as its own object so it stays where the path ends.
-        var end = e.CreateObject("Walker destroyer", root.Transform);
+        var end = e.Objects.Create("Walker destroyer", root.Transform);
         end.Transform.LocalPosition = new Vector3(0, 0, destroyerDistance);
         var volume = end.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

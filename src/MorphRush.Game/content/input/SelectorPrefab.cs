@@ -33,11 +33,11 @@ public static class SelectorPrefab
     /// <param name="captureKeysWin">The capture tools are on, and the number keys they use are theirs.</param>
     public static (InputManager Surface, DoodleController Selector) Build(Engine engine, Transform canvas, bool captureKeysWin = false)
     {
-        var surfaceObject = engine.CreateObject("input", canvas);
+        var surfaceObject = engine.Objects.Create("input", canvas);
         surfaceObject.AddComponent<UiElement>().Stretch();
         var surface = surfaceObject.AddComponent<InputManager>();
 
-        var bar = engine.CreateObject("inputUI", canvas);
+        var bar = engine.Objects.Create("inputUI", canvas);
         bar.AddComponent<UiElement>().Stretch();
         bar.GetComponent<UiElement>()!.RaycastTarget = false;
         var selector = bar.AddComponent<DoodleController>();
@@ -88,7 +88,7 @@ public static class SelectorPrefab
 
     private static UiImage Image(Engine engine, Transform bar, BodyType form, float x)
     {
-        var o = engine.CreateObject(form + " image", bar);
+        var o = engine.Objects.Create(form + " image", bar);
         var image = o.AddComponent<UiImage>();
         image.Sprite = SelectorIcons.For(form);
         image.AnchorMin = image.AnchorMax = new Vector2(0.5f, 0);

@@ -13,7 +13,7 @@ internal static class CameraRig
     /// <param name="centreX">How far the middle of the track lies beside the user's lane; the running views look down the middle.</param>
     public static void Build(Engine e, GameManager game, float centreX)
     {
-        var main = e.CreateObject("Main Camera");
+        var main = e.Objects.Create("Main Camera");
         var camera = main.AddComponent<Camera>();
         main.AddComponent<CameraDepthEnabler>();
         camera.FieldOfView = 58;
@@ -37,7 +37,7 @@ internal static class CameraRig
 
     private static VirtualCamera Virtual(Engine e, string name, Vector3 follow, Vector3 look, float blend, float damping)
     {
-        var cam = e.CreateObject(name).AddComponent<VirtualCamera>();
+        var cam = e.Objects.Create(name).AddComponent<VirtualCamera>();
         cam.FollowOffset = follow;
         cam.LookOffset = look;
         cam.BlendTime = blend;

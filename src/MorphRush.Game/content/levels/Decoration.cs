@@ -70,7 +70,7 @@ internal static class Decoration
 
     private static void Bank(Engine e, float x, float z, float length)
     {
-        var bank = e.CreateObject("Bank");
+        var bank = e.Objects.Create("Bank");
         bank.Transform.Position = new Vector3(x, BankHeight - 1.5f, z);
         bank.Transform.LocalScale = new Vector3(BankWidth, 3f, length);
         var renderer = bank.AddComponent<MeshRenderer>();

@@ -33,7 +33,7 @@ public static class LevelSceneBuilder
         // Low behind the view, so the faces the runners meet are lit and show their form colours.
         settings.SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.9f, 0.7f));
 
-        var game = e.CreateObject("GameManager").AddComponent<GameManager>();
+        var game = e.Objects.Create("GameManager").AddComponent<GameManager>();
         game.customEnvironemnt = level.Theme;
         ApplyThemes(game);
         game.Object.AddComponent<TimeWarp>();
@@ -51,13 +51,13 @@ public static class LevelSceneBuilder
         game.player4 = opponents.Length > 2 ? opponents[2] : null;
         foreach (var runner in opponents.Prepend(game.player)) runner.startLine = runner.Transform.Position.Z;
 
-        var follow = e.CreateObject("Follow target");
+        var follow = e.Objects.Create("Follow target");
         follow.AddComponent<FollowPlayerNoY>();
         game.followTargetNoYTracking = follow;
         var (left, right) = LaneLayout.Edges(opponents.Length + 1);
         CameraRig.Build(e, game, (left + right) / 2 - LaneLayout.X(0));
 
-        var track = e.CreateObject("Track");
+        var track = e.Objects.Create("Track");
         float finishHeight = 0;
         for (int lane = 0; lane <= opponents.Length; lane++)
             finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane, opponents.Length + 1);
@@ -113,7 +113,7 @@ public static class LevelSceneBuilder
 
     private static void Water(Engine e, LevelDefinition level)
     {
-        var water = e.CreateObject("Water");
+        var water = e.Objects.Create("Water");
         water.Tag = "Water";
         float length = level.TrackLength + 360;
         water.Transform.Position = new Vector3(0, WaterLevel, length / 2 - 120);

@@ -50,12 +50,12 @@ internal static class TrackBuilder
     {
         if (toZ - fromZ < 0.05f) return;
         float length = toZ - fromZ;
-        var o = e.CreateObject("Floor", parent);
+        var o = e.Objects.Create("Floor", parent);
         o.Transform.Position = new Vector3(x, height, (fromZ + toZ) / 2);
         var solid = o.AddComponent<BoxCollider>();
         solid.Size = new Vector3(LaneLayout.LaneSpacing, FloorDepth, toZ - fromZ);
         solid.Center = new Vector3(0, -FloorDepth / 2, 0);
-        var look = e.CreateObject("Floor look", o.Transform);
+        var look = e.Objects.Create("Floor look", o.Transform);
         look.Transform.LocalPosition = new Vector3(0, -FloorDepth / 2, 0);
         look.Transform.LocalScale = solid.Size;
         var renderer = look.AddComponent<MeshRenderer>();
@@ -64,18 +64,18 @@ internal static class TrackBuilder
         ThemePaint.Add(renderer, floor);
 
         // A white line down the right edge of every lane; a curb on the outer edges.
-        var line = e.CreateObject("Lane line", o.Transform);
+        var line = e.Objects.Create("Lane line", o.Transform);
         line.Transform.LocalPosition = new Vector3(LaneLayout.LaneSpacing / 2, 0.005f, 0);
         line.Transform.LocalScale = new Vector3(0.14f, 0.02f, length);
         Paint(line, Line);
         if (trim == 0) return;
-        var curb = e.CreateObject("Curb", o.Transform);
+        var curb = e.Objects.Create("Curb", o.Transform);
         curb.Transform.LocalPosition = new Vector3(trim * (LaneLayout.LaneSpacing / 2 + 0.15f), -0.15f, 0);
         curb.Transform.LocalScale = new Vector3(0.3f, 0.9f, length);
         Paint(curb, Curb);
         for (float pz = -length / 2 + 2; pz < length / 2 - 1; pz += PillarSpacing)
         {
-            var pillar = e.CreateObject("Pillar", o.Transform);
+            var pillar = e.Objects.Create("Pillar", o.Transform);
             float drop = height - LevelSceneBuilder.WaterLevel + 1;
             pillar.Transform.LocalPosition = new Vector3(trim * (LaneLayout.LaneSpacing / 2 - 0.6f), -drop / 2, pz);
             pillar.Transform.LocalScale = new Vector3(0.9f, drop, 0.9f);

@@ -75,7 +75,7 @@ public static class CrossbowPrefab
 
     private static ParticleEffect Splat(Engine e, Transform shot)
     {
-        var effect = e.CreateObject("Tomato splat", shot).AddComponent<ParticleEffect>();
+        var effect = e.Objects.Create("Tomato splat", shot).AddComponent<ParticleEffect>();
         effect.StartColor = Color.FromHex(0xE53935);
         effect.EndColor = Color.FromHex(0xFF7043, 0);
         effect.BurstCount = 40;

@@ -16,7 +16,7 @@ public static class FinishLinePrefab
     /// <param name="width">Width of the whole track.</param>
     public static WinTrigger Build(Engine e, Vector3 centre, float width)
     {
-        var root = e.CreateObject("Finish line");
+        var root = e.Objects.Create("Finish line");
         root.Transform.Position = centre;
         Volume(root, new Vector3(-width / 2, Lift, -0.25f), new Vector3(width / 2, 4f, 0.25f));
 

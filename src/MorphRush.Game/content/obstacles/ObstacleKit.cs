@@ -24,14 +24,14 @@ internal static class ObstacleKit
 
     public static SceneObject Root(Engine e, string name, ObstacleSpot spot)
     {
-        var o = e.CreateObject(name);
+        var o = e.Objects.Create(name);
         o.Transform.Position = spot.Position;
         return o;
     }
 
     public static SceneObject Shape(Engine e, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 euler = default)
     {
-        var o = e.CreateObject(name, parent);
+        var o = e.Objects.Create(name, parent);
         o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = euler;
         var renderer = o.AddComponent<MeshRenderer>();
@@ -51,7 +51,7 @@ internal static class ObstacleKit
     /// <summary>An empty placement under the parent (a hinge, a pivot a clip turns).</summary>
     public static SceneObject Pivot(Engine e, Transform parent, string name, Vector3 position)
     {
-        var o = e.CreateObject(name, parent);
+        var o = e.Objects.Create(name, parent);
         o.Transform.LocalPosition = position;
         return o;
     }
@@ -78,7 +78,7 @@ internal static class ObstacleKit
     /// <summary>The wrong-form trigger, a child box (corners in the obstacle's space) that reports to the obstacle above it.</summary>
     public static BadTrigger WrongForm(Engine e, Transform obstacle, Vector3 min, Vector3 max, string name = "Wrong form")
     {
-        var o = e.CreateObject(name, obstacle);
+        var o = e.Objects.Create(name, obstacle);
         Volume(o, min, max);
         return o.AddComponent<BadTrigger>();
     }
@@ -90,7 +90,7 @@ internal static class ObstacleKit
     public static void Decision(Engine e, Transform obstacle, ObstacleSpot spot, BodyType form, float z, float width = 3.2f)
     {
         if (!spot.OpponentLane) return;
-        var o = e.CreateObject("Decision " + DecisionTag(form), obstacle);
+        var o = e.Objects.Create("Decision " + DecisionTag(form), obstacle);
         o.Tag = DecisionTag(form);
         Volume(o, new Vector3(-width / 2, Lift, z - DecisionHalfDepth), new Vector3(width / 2, 3.5f, z + DecisionHalfDepth));
     }

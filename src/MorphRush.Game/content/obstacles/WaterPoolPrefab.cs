@@ -50,7 +50,7 @@ public static class WaterPoolPrefab
     // A light, steady spray where the water meets the track, so the pool reads as water at a glance.
     private static void Spray(Engine e, Transform parent)
     {
-        var o = e.CreateObject("Spray", parent);
+        var o = e.Objects.Create("Spray", parent);
         o.Transform.LocalPosition = new Vector3(0, -0.15f, 0.4f);
         var spray = o.AddComponent<ParticleEffect>();
         spray.StartColor = Color.FromHex(0xE1F5FE);

@@ -57,9 +57,9 @@ public static class EmoteFaces
 
     private static SceneObject Face(Engine engine, Transform parent, string name, Color color, Action<Engine, Transform, Material> features)
     {
-        var emote = engine.CreateObject(name, parent);
+        var emote = engine.Objects.Create(name, parent);
         emote.Transform.LocalPosition = new Vector3(0, Height, 0);
-        var face = engine.CreateObject("face", emote.Transform);
+        var face = engine.Objects.Create("face", emote.Transform);
         face.Transform.LocalScale = new Vector3(Size);
         var renderer = face.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.UnitSphere;
@@ -89,7 +89,7 @@ public static class EmoteFaces
 
     private static Transform Feature(Engine engine, Transform face, string name, Vector3 position, Vector3 size, Mesh mesh, Material material)
     {
-        var feature = engine.CreateObject(name, face).Transform;
+        var feature = engine.Objects.Create(name, face).Transform;
         feature.LocalPosition = position;
         feature.LocalScale = size;
         var renderer = feature.Object.AddComponent<MeshRenderer>();

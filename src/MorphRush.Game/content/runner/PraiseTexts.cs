@@ -17,13 +17,13 @@ public static class PraiseTexts
 
     public static List<SceneObject> Build(Engine engine, Transform parent)
     {
-        var canvasObject = engine.CreateObject("Praise Canvas", parent);
+        var canvasObject = engine.Objects.Create("Praise Canvas", parent);
         canvasObject.AddComponent<Canvas>().SortOrder = -1;
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         var texts = new List<SceneObject>(Words.Length);
         foreach (var word in Words)
         {
-            var text = engine.CreateObject(word, canvasObject.Transform);
+            var text = engine.Objects.Create(word, canvasObject.Transform);
             var label = text.AddComponent<UiLabel>();
             label.Text = word;
             label.FontSize = 130;

@@ -98,7 +98,7 @@ public static class RunnerEffects
 
     private static ParticleEffect Effect(Engine engine, Transform parent, string name, Vector3 position, Action<ParticleEffect> configure)
     {
-        var o = engine.CreateObject(name, parent);
+        var o = engine.Objects.Create(name, parent);
         o.Transform.LocalPosition = position;
         var effect = o.AddComponent<ParticleEffect>();
         configure(effect);

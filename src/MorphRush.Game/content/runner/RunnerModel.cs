@@ -26,7 +26,7 @@ public static class RunnerModel
     public static SceneObject Build(Engine engine, Transform parent, string name, BodyType form, RunnerLook look)
     {
         var p = FormProportions.Of(form);
-        var model = engine.CreateObject(name, parent);
+        var model = engine.Objects.Create(name, parent);
         var rig = model.AddComponent<Rig>();
 
         var body = Joint(engine, rig, model.Transform, Body, Vector3.Zero);
@@ -76,7 +76,7 @@ public static class RunnerModel
 
     private static Transform Joint(Engine engine, Rig rig, Transform parent, string name, Vector3 position)
     {
-        var joint = engine.CreateObject(name, parent).Transform;
+        var joint = engine.Objects.Create(name, parent).Transform;
         joint.LocalPosition = position;
         rig.Bones.Add(joint);
         return joint;
@@ -84,7 +84,7 @@ public static class RunnerModel
 
     private static void Shape(Engine engine, Rig rig, Transform parent, string name, Vector3 position, Vector3 size, Mesh mesh, Material material)
     {
-        var shape = engine.CreateObject(name, parent);
+        var shape = engine.Objects.Create(name, parent);
         shape.Transform.LocalPosition = position;
         shape.Transform.LocalScale = size;
         var renderer = shape.AddComponent<MeshRenderer>();

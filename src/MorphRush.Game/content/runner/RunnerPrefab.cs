@@ -41,7 +41,7 @@ public static class RunnerPrefab
     /// <summary>A runner left inactive, so that it wakes only once the caller has finished wiring it.</summary>
     internal static PlayerController Assemble(Engine engine, string name, string tag, Color color, Vector3 position)
     {
-        var root = engine.CreateObject(name);
+        var root = engine.Objects.Create(name);
         root.SetActive(false);
         root.Tag = tag;
         root.Transform.Position = position;
@@ -54,7 +54,7 @@ public static class RunnerPrefab
             models[i].SetActive(i == (int)BodyType.normal);
         }
 
-        var emotes = engine.CreateObject("Emotes", root.Transform);
+        var emotes = engine.Objects.Create("Emotes", root.Transform);
         var capsule = root.AddComponent<CapsuleCollider>();
         var livery = root.AddComponent<Livery>();
         (livery.color, livery.body, livery.skin, livery.skinLighten) = (color, look.Body, look.Skin, RunnerLook.SkinLighten);

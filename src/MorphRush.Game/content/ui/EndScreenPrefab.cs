@@ -30,7 +30,7 @@ internal static class EndScreenPrefab
     /// <summary>The screen's object, hidden; the caption label and the button come out for the controller.</summary>
     public static SceneObject Build(Engine e, Transform root, Style style, Action onButton, out UiLabel caption, out UiButton button)
     {
-        var screen = e.CreateObject(style.Name, root);
+        var screen = e.Objects.Create(style.Name, root);
         screen.SetActive(false);
         var backdrop = screen.AddComponent<UiImage>();
         backdrop.Stretch();

@@ -10,7 +10,7 @@ public static class FeedbackPrefab
 {
     public static (AudioManager Audio, HapticManager Haptics) Build(Engine e)
     {
-        var audioObject = e.CreateObject("AudioManager");
+        var audioObject = e.Objects.Create("AudioManager");
         var music = audioObject.AddComponent<AudioSource>();
         music.Loop = true;
         music.Volume = Mix.MusicVolume;
@@ -26,7 +26,7 @@ public static class FeedbackPrefab
         audio.coinSfx = new AudioManager.Sound { clip = GameSounds.Coin };
         audio.finishSfx = new AudioManager.Sound { clip = GameSounds.Finish };
 
-        var haptics = e.CreateObject("HapticManager").AddComponent<HapticManager>();
+        var haptics = e.Objects.Create("HapticManager").AddComponent<HapticManager>();
         return (audio, haptics);
     }
 }

@@ -29,7 +29,7 @@ public static class HintPrefab
     /// <summary>The hint manager with one hidden hint (and its animation) per form, in index order.</summary>
     public static TutorialManager Build(Engine e, IReadOnlyList<BodyType> forms)
     {
-        var canvasObject = e.CreateObject(CanvasName);
+        var canvasObject = e.Objects.Create(CanvasName);
         // Under the level's canvas, and hidden while a card covers the race.
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = -1;
@@ -61,7 +61,7 @@ public static class HintPrefab
     /// <summary>A trigger volume that shows a hint and plays an animation while the user's runner is inside (−1 for none).</summary>
     public static TutorialTrigger Volume(Engine e, Vector3 centre, Vector3 size, int tutorial, int animation)
     {
-        var o = e.CreateObject("Tutorial volume");
+        var o = e.Objects.Create("Tutorial volume");
         o.Transform.Position = centre;
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
@@ -82,7 +82,7 @@ public static class HintPrefab
         float tipY = SelectorPrefab.BottomMargin + SelectorPrefab.ImageSize + AboveBar;
 
         // The hint grows out of its tail's tip, which sits over the image.
-        var hint = e.CreateObject("Hint " + form, canvas);
+        var hint = e.Objects.Create("Hint " + form, canvas);
         var root = UiKit.Place(hint.AddComponent<UiElement>(), UiKit.Bottom, BubbleSize + new Vector2(0, 40), new Vector2(imageX, tipY));
         root.RaycastTarget = false;
         var pulse = hint.AddComponent<ClipPlayer>();

@@ -18,8 +18,8 @@ public static class LevelUiPrefab
     /// <param name="captureKeysWin">The capture tools are on, and space is theirs.</param>
     public static LevelUi Build(Engine e, string? ownLevel = null, bool captureKeysWin = false)
     {
-        var manager = e.CreateObject("UIManager").AddComponent<UIManager>();
-        var canvasObject = e.CreateObject("Canvas");
+        var manager = e.Objects.Create("UIManager").AddComponent<UIManager>();
+        var canvasObject = e.Objects.Create("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();
         var root = canvasObject.Transform;

@@ -21,14 +21,14 @@ internal static class PausePrefab
 
     public static PauseCard Build(Engine e)
     {
-        var canvasObject = e.CreateObject("Pause Canvas");
+        var canvasObject = e.Objects.Create("Pause Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         canvasObject.AddComponent<CanvasScaler>();
         canvasObject.AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
         var pause = canvasObject.AddComponent<PauseCard>();
 
-        var screen = e.CreateObject("Pause", canvasObject.Transform);
+        var screen = e.Objects.Create("Pause", canvasObject.Transform);
         // The backdrop takes the pointer, so nothing under the card can be pressed.
         var backdrop = screen.AddComponent<UiImage>();
         backdrop.Stretch();

@@ -23,7 +23,7 @@ public static class ProblemScreenPrefab
 
     public static void Build(Engine e, string message)
     {
-        var canvasObject = e.CreateObject("Problem Canvas");
+        var canvasObject = e.Objects.Create("Problem Canvas");
         canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
         var root = canvasObject.Transform;

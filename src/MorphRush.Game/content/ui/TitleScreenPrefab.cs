@@ -20,7 +20,7 @@ public static class TitleScreenPrefab
     /// <summary>Builds the screen on a canvas of its own and returns the empty loading bar for the loader.</summary>
     public static UiImage Build(Engine e)
     {
-        var canvasObject = e.CreateObject("Title Canvas");
+        var canvasObject = e.Objects.Create("Title Canvas");
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
         var root = canvasObject.Transform;

@@ -24,7 +24,7 @@ internal static class UiKit
     /// <summary>An empty full-size layer, transparent to the pointer.</summary>
     public static SceneObject Layer(Engine e, string name, Transform parent)
     {
-        var o = e.CreateObject(name, parent);
+        var o = e.Objects.Create(name, parent);
         var element = o.AddComponent<UiElement>();
         element.Stretch();
         element.RaycastTarget = false;
@@ -42,7 +42,7 @@ internal static class UiKit
     /// <summary>A picture that the pointer passes through.</summary>
     public static UiImage Image(Engine e, string name, Transform parent, Sprite? sprite, Color color, Vector2 anchor, Vector2 size, Vector2 position)
     {
-        var image = Place(e.CreateObject(name, parent).AddComponent<UiImage>(), anchor, size, position);
+        var image = Place(e.Objects.Create(name, parent).AddComponent<UiImage>(), anchor, size, position);
         image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = false;
@@ -51,7 +51,7 @@ internal static class UiKit
 
     public static UiLabel Label(Engine e, string name, Transform parent, string text, float fontSize, Color color, Vector2 anchor, Vector2 size, Vector2 position, TextAlign align = TextAlign.Center)
     {
-        var label = Place(e.CreateObject(name, parent).AddComponent<UiLabel>(), anchor, size, position);
+        var label = Place(e.Objects.Create(name, parent).AddComponent<UiLabel>(), anchor, size, position);
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;

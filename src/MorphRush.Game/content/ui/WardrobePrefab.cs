@@ -25,7 +25,7 @@ internal static class WardrobePrefab
     /// <summary>The screen, hidden; the main menu's coin count is kept true by it.</summary>
     public static WardrobeScreen Build(Engine e, Transform root, SceneObject menu, UiLabel menuCoins)
     {
-        var screenObject = e.CreateObject(ScreenName, root);
+        var screenObject = e.Objects.Create(ScreenName, root);
         var backdrop = screenObject.AddComponent<UiImage>();
         backdrop.Stretch();
         // Takes the pointer, so nothing under the wardrobe can be pressed.

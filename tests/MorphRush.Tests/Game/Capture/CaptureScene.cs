@@ -19,19 +19,19 @@ internal sealed class CaptureScene
         world.Engine.Screen.SetSize(Width, Height);
         world.Scene(sceneName, e =>
         {
-            var canvas = e.CreateObject("Canvas");
+            var canvas = e.Objects.Create("Canvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1;
-            Control = e.CreateObject("Selector", canvas.Transform).AddComponent<UiElement>();
+            Control = e.Objects.Create("Selector", canvas.Transform).AddComponent<UiElement>();
             Control.Position = new System.Numerics.Vector2(-1000, 0);
-            Subject = e.CreateObject("Runner").Transform;
-            e.CreateObject("Canvas Tutorial");
-            e.CreateObject("Background");
+            Subject = e.Objects.Create("Runner").Transform;
+            e.Objects.Create("Canvas Tutorial");
+            e.Objects.Create("Background");
             CaptureTools.Add(e, canvas.Transform, Subject, Control.Object);
         });
         Tool = HiResScreenShots.Instance!;
-        Scenario = world.Engine.FindComponent<CPICustomScenario1>()!;
-        Cursor = world.Engine.Find("Capture cursor")!.GetComponent<UiImage>()!;
+        Scenario = world.Engine.Objects.FindComponent<CPICustomScenario1>()!;
+        Cursor = world.Engine.Objects.Find("Capture cursor")!.GetComponent<UiImage>()!;
         world.Frames(1);
     }
 

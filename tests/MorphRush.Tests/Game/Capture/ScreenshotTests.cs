@@ -35,8 +35,8 @@ public class ScreenshotTests
         scene.Capture("t");
         CaptureScene.AssertPng(Path.Combine(w.Engine.Files.DataPath, "Resources", "Level Images", "Level04_Frame.png"));
         Assert.False(w.Engine.Settings.HasKey("Screenshot"));
-        Assert.Null(w.Engine.Find("Canvas Tutorial"));
-        Assert.Null(w.Engine.Find("Background"));
+        Assert.Null(w.Engine.Objects.Find("Canvas Tutorial"));
+        Assert.Null(w.Engine.Objects.Find("Background"));
         Assert.True(w.Log.Contains("starting to take screenshot LEVELS", LogLevel.Warning));
         Assert.True(w.Log.Contains("screenshot done"));
 
@@ -113,7 +113,7 @@ public class ScreenshotTests
         using var w = new TestWorld();
         var scene = new CaptureScene(w);
         var first = scene.Tool;
-        w.Scene("Level05", e => CaptureTools.Add(e, e.CreateObject("Canvas").Transform));
+        w.Scene("Level05", e => CaptureTools.Add(e, e.Objects.Create("Canvas").Transform));
         w.Frames(1);
 
         Assert.Same(first, HiResScreenShots.Instance);

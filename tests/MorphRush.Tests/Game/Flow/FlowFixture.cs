@@ -29,19 +29,19 @@ internal sealed class FlowFixture : IDisposable
 
         World.Scene(FirstScene, e =>
         {
-            var holder = e.CreateObject("GameData");
+            var holder = e.Objects.Create("GameData");
             var data = holder.AddComponent<GameData>();
             data.playerDataInstance.resetLevelIndex = resetLevelIndex;
             var catalogue = holder.AddComponent<LevelManager>();
             for (int i = 0; i < levels; i++) catalogue.levels.Add(new LevelSOS { sceneName = LevelName(i) });
 
             FeedbackPrefab.Build(e);
-            e.CreateObject("FrameRateSwitch").AddComponent<FrameRateSwitch>();
+            e.Objects.Create("FrameRateSwitch").AddComponent<FrameRateSwitch>();
 
             if (loaderFill is float fill)
             {
-                var splash = e.CreateObject("Splash").AddComponent<SplashManager>();
-                splash.loadingBar = e.CreateObject("Bar").AddComponent<UiImage>();
+                var splash = e.Objects.Create("Splash").AddComponent<SplashManager>();
+                splash.loadingBar = e.Objects.Create("Bar").AddComponent<UiImage>();
                 splash.loadingBar.FillAmount = fill;
             }
         });

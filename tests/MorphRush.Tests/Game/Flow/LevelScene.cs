@@ -20,14 +20,14 @@ internal sealed class LevelScene
     public LevelScene(Engine e, string name)
     {
         Name = name;
-        Manager = e.CreateObject("GameManager").AddComponent<GameManager>();
+        Manager = e.Objects.Create("GameManager").AddComponent<GameManager>();
         Player = RunnerPrefab.User(e, Vector3.Zero);
         Manager.player = Player;
         Manager.player2 = OpponentPrefab.Build(e, 0, new Vector3(-2, 0, 0));
         Manager.player3 = OpponentPrefab.Build(e, 1, new Vector3(2, 0, 0));
         Manager.player4 = OpponentPrefab.Build(e, 2, new Vector3(4, 0, 0));
 
-        var follow = e.CreateObject("FollowTarget");
+        var follow = e.Objects.Create("FollowTarget");
         follow.AddComponent<FollowPlayerNoY>();
         Manager.followTargetNoYTracking = follow;
         Manager.normalCam = Camera(e, "CM normal");
@@ -39,7 +39,7 @@ internal sealed class LevelScene
         (Manager.fogColor1, Manager.fogColor2, Manager.fogColor3) = (Fog[0], Fog[1], Fog[2]);
         (Manager.waterMat1, Manager.waterMat2, Manager.waterMat3) = (Water[0], Water[1], Water[2]);
         (Manager.skyboxMat1, Manager.skyboxMat2, Manager.skyboxMat3) = (Sky[0], Sky[1], Sky[2]);
-        var water = e.CreateObject("Water");
+        var water = e.Objects.Create("Water");
         water.Tag = "Water";
         WaterRenderer = water.AddComponent<MeshRenderer>();
 
@@ -63,7 +63,7 @@ internal sealed class LevelScene
     /// <summary>The one camera whose object is active; fails when there is not exactly one.</summary>
     public VirtualCamera ActiveCamera => Assert.Single(Cameras, c => c.Object.ActiveSelf);
 
-    private static VirtualCamera Camera(Engine e, string name) => e.CreateObject(name).AddComponent<VirtualCamera>();
+    private static VirtualCamera Camera(Engine e, string name) => e.Objects.Create(name).AddComponent<VirtualCamera>();
 
     private static Material[] Materials(string name, MaterialLook look) =>
         [new($"{name} 1", look, Color.White), new($"{name} 2", look, Color.White), new($"{name} 3", look, Color.White)];

@@ -9,7 +9,7 @@ public class TimeWarpTests
     {
         var w = new TestWorld();
         TimeWarp warp = null!;
-        w.Scene("warp", e => warp = e.CreateObject("warp").AddComponent<TimeWarp>());
+        w.Scene("warp", e => warp = e.Objects.Create("warp").AddComponent<TimeWarp>());
         w.Frames(1);
         return (w, warp);
     }

@@ -55,7 +55,7 @@ public class UnreadableSaveTests
         GameData.sharedInstance!.SaveAllData();
         Assert.Equal(before, Directory.GetFileSystemEntries(world.DataDir).Order().ToList());
 
-        var quit = world.Engine.Find("Quit Button")!.GetComponent<UiElement>()!;
+        var quit = world.Engine.Objects.Find("Quit Button")!.GetComponent<UiElement>()!;
         var (min, max) = world.Engine.Ui.ScreenRect(quit);
         world.Press((min.X + max.X) / 2, (min.Y + max.Y) / 2);
         world.Frames(1);

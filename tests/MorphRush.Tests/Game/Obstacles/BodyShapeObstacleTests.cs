@@ -114,7 +114,7 @@ public class BodyShapeObstacleTests
         using var stage = new ObstacleStage((e, m) => slope = SlopePrefab.Build(e, new ObstacleSpot(new Vector3(0, 20, 20), false), 4), prefabRunners: true);
         stage.World.Frames(2);
         Assert.False(slope.used);
-        var crate = stage.Engine.CreateObject("Crate");
+        var crate = stage.Engine.Objects.Create("Crate");
         crate.AddComponent<BoxCollider>();
         crate.Transform.Position = new Vector3(0, 19, 21);
         stage.World.Frames(2);

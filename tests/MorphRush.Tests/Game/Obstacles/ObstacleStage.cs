@@ -28,7 +28,7 @@ internal sealed class ObstacleStage : IDisposable
         flow = new FlowFixture(levels: 1, levelSetup: level =>
         {
             var e = level.Manager.Engine;
-            var floor = e.CreateObject("Floor");
+            var floor = e.Objects.Create("Floor");
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 2000);
             var m = level.Manager;
@@ -37,7 +37,7 @@ internal sealed class ObstacleStage : IDisposable
             {
                 if (stock is null) continue;
                 stock.Object.SetActive(false);
-                e.Destroy(stock.Object);
+                e.Objects.Destroy(stock.Object);
             }
 
             if (prefabRunners)

@@ -21,7 +21,7 @@ public class SceneContractTests
         SceneObject obstacle = null!;
         using var stage = new ObstacleStage((e, _) =>
         {
-            obstacle = e.CreateObject("Obstacle");
+            obstacle = e.Objects.Create("Obstacle");
             obstacle.Transform.Position = new Vector3(0, 0, 50);
             obstacle.AddComponent<Spikes>();
             loose = Trigger(e, obstacle.Transform, "Loose", keep: false);
@@ -51,7 +51,7 @@ public class SceneContractTests
             FinishLinePrefab.Build(e, new Vector3(-10, 0, 60), 4);
         });
         stage.Go();
-        var crate = stage.Engine.CreateObject("Crate");
+        var crate = stage.Engine.Objects.Create("Crate");
         crate.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 2, 0.8f);
         for (float z = 10; z < 70; z += 0.3f)
         {
@@ -71,13 +71,13 @@ public class SceneContractTests
     {
         using var stage = new ObstacleStage((e, _) =>
         {
-            var o = e.CreateObject("Obstacle");
+            var o = e.Objects.Create("Obstacle");
             o.Transform.Position = new Vector3(-10, 0, 20);
             o.AddComponent<Wall>();
             Trigger(e, o.Transform, "Wrong form", keep: false);
         });
         stage.Go();
-        var stranger = stage.Engine.CreateObject("Npc (7)");
+        var stranger = stage.Engine.Objects.Create("Npc (7)");
         stranger.Tag = "npc1";
         stranger.AddComponent<BoxCollider>();
         stranger.Transform.Position = new Vector3(-10, 1, 20);
@@ -101,7 +101,7 @@ public class SceneContractTests
 
     private static BadTrigger Trigger(MorphRush.Platform.Engine e, Transform? parent, string name, bool keep)
     {
-        var o = e.CreateObject(name, parent);
+        var o = e.Objects.Create(name, parent);
         o.Transform.LocalPosition = new Vector3(0, 1, 1);
         var c = o.AddComponent<BoxCollider>();
         c.IsTrigger = true;

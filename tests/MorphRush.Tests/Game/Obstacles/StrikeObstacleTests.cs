@@ -125,7 +125,7 @@ public class StrikeObstacleTests
         Door door = null!;
         using var stage = new ObstacleStage((e, m) => door = DoorPrefab.Build(e, ObstacleStage.SpotOf(m.player, 20)), prefabRunners: true);
         stage.Go();
-        var crate = stage.Engine.CreateObject("Crate");
+        var crate = stage.Engine.Objects.Create("Crate");
         crate.AddComponent<BoxCollider>();
         crate.Transform.Position = new Vector3(0, 1, 18);
         stage.Seconds(2.5f);

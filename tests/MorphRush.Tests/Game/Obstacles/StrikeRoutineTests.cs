@@ -14,7 +14,7 @@ public class StrikeRoutineTests
         Door door = null!;
         using var stage = new ObstacleStage((e, _) =>
         {
-            door = e.CreateObject("Door").AddComponent<Door>();
+            door = e.Objects.Create("Door").AddComponent<Door>();
             door.anim = door.Object.AddComponent<ClipPlayer>();
             door.anim.Clips.Add(new TransformClip("open", 0.5f, static t => LocalPose.Turned(new(90 * t, 0, 0))));
         });
@@ -41,9 +41,9 @@ public class StrikeRoutineTests
         Rigidbody brick = null!;
         using var stage = new ObstacleStage((e, _) =>
         {
-            wall = e.CreateObject("Wall").AddComponent<Wall>();
-            brick = e.CreateObject("Brick", wall.Transform).AddComponent<Rigidbody>();
-            e.CreateObject("Sign", wall.Transform);
+            wall = e.Objects.Create("Wall").AddComponent<Wall>();
+            brick = e.Objects.Create("Brick", wall.Transform).AddComponent<Rigidbody>();
+            e.Objects.Create("Sign", wall.Transform);
         });
         stage.Go();
         var r = stage.User;
@@ -67,7 +67,7 @@ public class StrikeRoutineTests
         Thug thug = null!;
         using var stage = new ObstacleStage((e, _) =>
         {
-            var o = e.CreateObject("Thug");
+            var o = e.Objects.Create("Thug");
             o.AddComponent<Rigidbody>();
             thug = o.AddComponent<Thug>();
             thug.anim = o.AddComponent<Animator>();
@@ -92,10 +92,10 @@ public class StrikeRoutineTests
         Rigidbody grandchild = null!;
         using var stage = new ObstacleStage((e, _) =>
         {
-            wall = e.CreateObject("Wall").AddComponent<Wall>();
-            var plain = e.CreateObject("Frame", wall.Transform);
-            grandchild = e.CreateObject("Nested", plain.Transform).AddComponent<Rigidbody>();
-            bare = e.CreateObject("Bare").AddComponent<Wall>();
+            wall = e.Objects.Create("Wall").AddComponent<Wall>();
+            var plain = e.Objects.Create("Frame", wall.Transform);
+            grandchild = e.Objects.Create("Nested", plain.Transform).AddComponent<Rigidbody>();
+            bare = e.Objects.Create("Bare").AddComponent<Wall>();
         });
 
         wall.DestroyWall();

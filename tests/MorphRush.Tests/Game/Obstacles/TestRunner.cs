@@ -28,7 +28,7 @@ internal static class TestRunner
 
     public static PlayerController Build(Engine e, string name, string tag, Vector3 at)
     {
-        var o = e.CreateObject(name);
+        var o = e.Objects.Create(name);
         o.Tag = tag;
         o.Transform.Position = at;
         var collider = o.AddComponent<BoxCollider>();
@@ -52,7 +52,7 @@ internal static class TestRunner
         r.legsModel = Model(e, o, "legs");
         r.currentObj = r.normalModel;
 
-        r.emojiParent = e.CreateObject("emotes", o.Transform).Transform;
+        r.emojiParent = e.Objects.Create("emotes", o.Transform).Transform;
         r.emojHappy = Hidden(e, r.emojiParent, "happy");
         r.emojWOW = Hidden(e, r.emojiParent, "wow");
         r.emojSad = Hidden(e, r.emojiParent, "sad");
@@ -81,7 +81,7 @@ internal static class TestRunner
 
     private static SceneObject Model(Engine e, SceneObject runner, string name, bool active = false)
     {
-        var model = e.CreateObject(name, runner.Transform);
+        var model = e.Objects.Create(name, runner.Transform);
         model.AddComponent<Animator>().Controller = States;
         model.SetActive(active);
         return model;
@@ -89,13 +89,13 @@ internal static class TestRunner
 
     private static SceneObject Hidden(Engine e, Transform parent, string name)
     {
-        var o = e.CreateObject(name, parent);
+        var o = e.Objects.Create(name, parent);
         o.SetActive(false);
         return o;
     }
 
     private static ParticleEffect Effect(Engine e, SceneObject runner, string name) =>
-        e.CreateObject(name, runner.Transform).AddComponent<ParticleEffect>();
+        e.Objects.Create(name, runner.Transform).AddComponent<ParticleEffect>();
 
     private static AnimatorController BuildStates()
     {

@@ -47,7 +47,7 @@ public class AutoplayCommandLineTests
         float seen = -1;
         var err = new StringWriter();
         int code = GameApp.Run(["--headless", "--autoplay-mistakes", rate, "--frames", "60", "--data-dir", w.DataDir], TextWriter.Null, err,
-            atExit: e => seen = e.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!.MistakeRate);
+            atExit: e => seen = e.Objects.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!.MistakeRate);
         Assert.True(code == GameApp.ExitOk, err.ToString());
         Assert.Equal(expected, seen);
     }

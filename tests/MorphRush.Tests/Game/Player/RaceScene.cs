@@ -38,16 +38,16 @@ public sealed class RaceScene
         world.Scene("race", e =>
         {
             // Only the shown level number is needed: the progress record never starts up here.
-            scene.Data = e.CreateObject("GameData").AddComponent<GameData>();
+            scene.Data = e.Objects.Create("GameData").AddComponent<GameData>();
             scene.Data.Enabled = false;
             scene.Data.playerDataInstance.fakeLevelNumber = level;
             // The real screens, with stand-in input panels: the selector below lives on a canvas of its own and stays shown.
             var levelUi = LevelUiPrefab.Build(e);
-            levelUi.ConnectInput(e.CreateObject("input"), e.CreateObject("inputUI"));
+            levelUi.ConnectInput(e.Objects.Create("input"), e.Objects.Create("inputUI"));
             var ui = levelUi.Manager;
             FeedbackPrefab.Build(e);
 
-            var track = e.CreateObject("Track");
+            var track = e.Objects.Create("Track");
             var ground = track.AddComponent<BoxCollider>();
             ground.Size = new Vector3(20, 1, 400);
             ground.Center = new Vector3(0, -0.5f, 180);
@@ -56,11 +56,11 @@ public sealed class RaceScene
             for (int i = 0; i < opponents; i++)
                 scene.Opponents.Add(OpponentPrefab.Build(e, i, new Vector3(4 * (i + 1), 0, 0)));
 
-            scene.Game = e.CreateObject("GameManager").AddComponent<GameManager>();
+            scene.Game = e.Objects.Create("GameManager").AddComponent<GameManager>();
             scene.Game.player = scene.User;
             scene.Game.player2 = opponents > 0 ? scene.Opponents[0] : null;
             scene.Game.player3 = opponents > 1 ? scene.Opponents[1] : null;
-            var follow = e.CreateObject("Follow target");
+            var follow = e.Objects.Create("Follow target");
             follow.AddComponent<FollowPlayerNoY>();
             scene.Game.followTargetNoYTracking = follow;
             scene.Game.normalCam = Camera(e, "CM normal");
@@ -68,12 +68,12 @@ public sealed class RaceScene
             scene.Game.endCam = Camera(e, "CM end");
             scene.Game.endCamEnemy = Camera(e, "CM end enemy");
             scene.Game.freezeCam = Camera(e, "CM freeze");
-            var water = e.CreateObject("Water");
+            var water = e.Objects.Create("Water");
             water.Tag = "Water";
             water.AddComponent<MeshRenderer>();
             UIManager.sharedInstance = ui;
 
-            var canvas = e.CreateObject("Canvas");
+            var canvas = e.Objects.Create("Canvas");
             canvas.AddComponent<Canvas>();
             (scene.Surface, scene.Selector) = SelectorPrefab.Build(e, canvas.Transform);
             configure?.Invoke(scene);
@@ -83,7 +83,7 @@ public sealed class RaceScene
 
     public PlayerController Opponent => Opponents[0];
 
-    private static VirtualCamera Camera(Engine e, string name) => e.CreateObject(name).AddComponent<VirtualCamera>();
+    private static VirtualCamera Camera(Engine e, string name) => e.Objects.Create(name).AddComponent<VirtualCamera>();
 
     public UiImage ImageOf(BodyType form) => form switch
     {

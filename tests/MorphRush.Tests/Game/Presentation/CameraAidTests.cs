@@ -37,8 +37,8 @@ public class CameraAidTests
         Transform board = null!;
         w.Scene("billboard", e =>
         {
-            e.CreateObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(10, 5, -3);
-            board = e.CreateObject("Board").Transform;
+            e.Objects.Create("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(10, 5, -3);
+            board = e.Objects.Create("Board").Transform;
             board.Position = new Vector3(2, 1, 4);
             board.Object.AddComponent<LookAtCamera>();
         });
@@ -60,7 +60,7 @@ public class CameraAidTests
         CameraDepthEnabler enabler = null!;
         w.Scene("depth", e =>
         {
-            var o = e.CreateObject("Main Camera");
+            var o = e.Objects.Create("Main Camera");
             camera = o.AddComponent<Camera>();
             camera.DepthTextureMode = before;
             enabler = o.AddComponent<CameraDepthEnabler>();

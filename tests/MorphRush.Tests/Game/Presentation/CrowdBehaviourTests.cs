@@ -21,7 +21,7 @@ public class CrowdBehaviourTests
         {
             for (int i = 0; i < 300; i++)
             {
-                var o = e.CreateObject("Member");
+                var o = e.Objects.Create("Member");
                 var animator = o.AddComponent<Animator>();
                 animator.Controller = CheerAnimations.Controller;
                 o.AddComponent<Cheer>().anim = animator;
@@ -72,13 +72,13 @@ public class CrowdBehaviourTests
         Transform camera = null!;
         w.Scene("far", e =>
         {
-            camera = e.CreateObject("Main Camera").AddComponent<Camera>().Transform;
+            camera = e.Objects.Create("Main Camera").AddComponent<Camera>().Transform;
             camera.Position = new Vector3(0, 8, -400);
             CrowdPrefab.Stand(e, Vector3.Zero, Quaternion.Identity, rows: 2, perRow: 4);
             WalkerPrefab.Spawner(e, new Vector3(10, 0, 0), Quaternion.Identity, 8);
         });
         w.Seconds(5);
-        var crowd = w.Engine.Find("Crowd stand")!.FindChild("Crowd")!;
+        var crowd = w.Engine.Objects.Find("Crowd stand")!.FindChild("Crowd")!;
         Assert.False(crowd.ActiveSelf);
         Assert.DoesNotContain(w.Engine.Objects, o => o.ActiveInHierarchy && o.GetComponent<RootMotion>() is not null);
 
@@ -118,7 +118,7 @@ public class CrowdBehaviourTests
         Animator animator = null!;
         w.Scene("ragdoll", e =>
         {
-            var o = e.CreateObject("Doll");
+            var o = e.Objects.Create("Doll");
             animator = o.AddComponent<Animator>();
             animator.Controller = PoseAnimations.Controller;
             o.AddComponent<RagDoll>();
@@ -165,10 +165,10 @@ public class CrowdBehaviourTests
         Transform prop = null!;
         w.Scene("detach", e =>
         {
-            var parent = e.CreateObject("Cart").Transform;
+            var parent = e.Objects.Create("Cart").Transform;
             parent.SetPositionAndRotation(new Vector3(4, 1, 9), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f));
             parent.LocalScale = new Vector3(2);
-            prop = e.CreateObject("Flag", parent).Transform;
+            prop = e.Objects.Create("Flag", parent).Transform;
             prop.LocalPosition = new Vector3(1, 0, 0);
             prop.Object.AddComponent<RemoveFromParent>();
         });
@@ -188,9 +188,9 @@ public class CrowdBehaviourTests
         MorphManager morph = null!;
         w.Scene("morph", e =>
         {
-            morph = e.CreateObject("Morph").AddComponent<MorphManager>();
-            morph.object1 = e.CreateObject("Small");
-            morph.object2 = e.CreateObject("Big");
+            morph = e.Objects.Create("Morph").AddComponent<MorphManager>();
+            morph.object1 = e.Objects.Create("Small");
+            morph.object2 = e.Objects.Create("Big");
         });
         w.Frames(1);
         Assert.Empty(w.Engine.Blender.Running);
@@ -213,7 +213,7 @@ public class CrowdBehaviourTests
 
     private static Rotator Spinner(Engine e, Quaternion rotation, bool self)
     {
-        var o = e.CreateObject("Spinner");
+        var o = e.Objects.Create("Spinner");
         o.Transform.Rotation = rotation;
         var r = o.AddComponent<Rotator>();
         r.rotateVector = new Vector3(0, 45, 0);

@@ -34,8 +34,8 @@ public class ScreenFittingTests
         using var w = new TestWorld();
         w.Scene("fit", e =>
         {
-            var canvas = e.CreateObject("Canvas").AddComponent<Canvas>();
-            e.CreateObject("Fit").AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
+            var canvas = e.Objects.Create("Canvas").AddComponent<Canvas>();
+            e.Objects.Create("Fit").AddComponent<CanvasScaleOnly>().mainCanvas = canvas;
         });
         w.Frames(1);
         Assert.Equal(0, w.Log.ErrorCount);
@@ -56,7 +56,7 @@ public class ScreenFittingTests
         {
             level.Manager.customEnvironemnt = custom;
             var e = level.Manager.Engine;
-            var o = e.CreateObject("Ground");
+            var o = e.Objects.Create("Ground");
             ground = o.AddComponent<Ground>();
             ground.myRenderer = o.AddComponent<MeshRenderer>();
             ground.mat1 = new Material("ground 1", MaterialLook.Lit, Color.White);
@@ -75,7 +75,7 @@ public class ScreenFittingTests
         CanvasScaler scaler = null!;
         w.Scene("fit", e =>
         {
-            var o = e.CreateObject("Canvas");
+            var o = e.Objects.Create("Canvas");
             var canvas = o.AddComponent<Canvas>();
             scaler = o.AddComponent<CanvasScaler>();
             scaler.MatchWidthOrHeight = initialMatch;

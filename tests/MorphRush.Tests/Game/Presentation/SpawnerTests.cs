@@ -20,12 +20,12 @@ public class SpawnerTests
         SPAWNER spawner = null!;
         w.Scene("spawn", e =>
         {
-            var o = e.CreateObject("Spawner");
+            var o = e.Objects.Create("Spawner");
             o.Transform.SetPositionAndRotation(new Vector3(3, 0, 5), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
             spawner = o.AddComponent<SPAWNER>();
             spawner.deviation = 15;
             // Bare templates draw nothing of their own, so a twin source predicts every draw.
-            spawner.pool = new WalkerPool(e, Enumerable.Range(0, 8).Select(i => e.CreateTemplate($"T{i}")).ToArray(), copiesEach: 30);
+            spawner.pool = new WalkerPool(e, Enumerable.Range(0, 8).Select(i => e.Objects.CreateTemplate($"T{i}")).ToArray(), copiesEach: 30);
         });
         w.Engine.Random.Reseed(Seed);
         var twin = new RandomSource(Seed);
@@ -89,7 +89,7 @@ public class SpawnerTests
         using var w = new TestWorld(seed: 5);
         w.Scene("walkers", e => WalkerPrefab.Spawner(e, Vector3.Zero, Quaternion.Identity, 8));
         w.Frames(1);
-        var destroyer = w.Engine.Find("Walker destroyer")!;
+        var destroyer = w.Engine.Objects.Find("Walker destroyer")!;
         Assert.Null(destroyer.Transform.Parent);
         Assert.Equal(new Vector3(0, 0, 8), destroyer.Transform.Position);
 
@@ -114,8 +114,8 @@ public class SpawnerTests
         using var w = new TestWorld();
         w.Scene("spawn", e =>
         {
-            var spawner = e.CreateObject("Spawner").AddComponent<SPAWNER>();
-            spawner.pool = new WalkerPool(e, [e.CreateTemplate("T0")], copiesEach: 1);
+            var spawner = e.Objects.Create("Spawner").AddComponent<SPAWNER>();
+            spawner.pool = new WalkerPool(e, [e.Objects.CreateTemplate("T0")], copiesEach: 1);
         });
         int before = w.Engine.Objects.Count;
         w.Seconds(5);

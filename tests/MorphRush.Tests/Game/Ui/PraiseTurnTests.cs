@@ -14,7 +14,7 @@ public class PraiseTurnTests
     {
         using var w = new TestWorld();
         List<SceneObject> words = null!;
-        w.Scene("praise", e => words = PraiseTexts.Build(e, e.CreateObject("Runner").Transform));
+        w.Scene("praise", e => words = PraiseTexts.Build(e, e.Objects.Create("Runner").Transform));
         w.Frames(1);
         float turn = words[0].GetComponent<PraiseTurn>()!.minShown;
 

@@ -32,7 +32,7 @@ public class ScreenTests
         f.World.Frames(1);
     }
 
-    private static UiElement Button(UIManager ui, string name) => ui.Engine.Find(name)!.GetComponent<UiElement>()!;
+    private static UiElement Button(UIManager ui, string name) => ui.Engine.Objects.Find(name)!.GetComponent<UiElement>()!;
 
     [Fact]
     public void The_screens_follow_start_and_win_and_the_win_caption_names_the_level_just_won()

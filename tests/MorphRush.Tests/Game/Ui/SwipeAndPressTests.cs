@@ -151,7 +151,7 @@ public class SwipeAndPressTests
         Clicking feedback = null!;
         w.Scene("press", e =>
         {
-            var button = e.CreateObject("Button");
+            var button = e.Objects.Create("Button");
             button.Transform.LocalScale = new Vector3(resting);
             feedback = button.AddComponent<Clicking>();
         });

@@ -36,10 +36,10 @@ public class TutorialTests
         var race = RaceScene.Load(w, level: level, configure: r =>
         {
             var e = w.Engine;
-            tutorials = e.CreateObject("Canvas Tutorial").AddComponent<TutorialManager>();
+            tutorials = e.Objects.Create("Canvas Tutorial").AddComponent<TutorialManager>();
             for (int i = 0; i < 4; i++)
             {
-                var hint = e.CreateObject("Hint " + i, tutorials.Transform);
+                var hint = e.Objects.Create("Hint " + i, tutorials.Transform);
                 var anim = hint.AddComponent<ClipPlayer>();
                 anim.Clips.Add(Pulse);
                 anim.Loop = true;
@@ -50,7 +50,7 @@ public class TutorialTests
 
             foreach (var (z, tutorial, animation) in triggers)
             {
-                var volume = e.CreateObject("Tutorial volume");
+                var volume = e.Objects.Create("Tutorial volume");
                 volume.Transform.Position = new Vector3(0, 1, z);
                 var box = volume.AddComponent<BoxCollider>();
                 box.Size = new Vector3(20, 4, 2);

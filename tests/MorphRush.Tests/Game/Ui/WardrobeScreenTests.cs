@@ -11,7 +11,7 @@ public class WardrobeScreenTests
 {
     private static void Tap(FlowFixture f, string name)
     {
-        var (min, max) = f.World.Engine.Ui.ScreenRect(f.World.Engine.Find(name)!.GetComponent<UiElement>()!);
+        var (min, max) = f.World.Engine.Ui.ScreenRect(f.World.Engine.Objects.Find(name)!.GetComponent<UiElement>()!);
         var at = (min + max) / 2;
         f.World.Press(at.X, at.Y);
         f.World.Frames(1);
@@ -19,7 +19,7 @@ public class WardrobeScreenTests
         f.World.Frames(1);
     }
 
-    private static WardrobeTile Tile(FlowFixture f, string name) => f.World.Engine.Find(name)!.GetComponent<WardrobeTile>()!;
+    private static WardrobeTile Tile(FlowFixture f, string name) => f.World.Engine.Objects.Find(name)!.GetComponent<WardrobeTile>()!;
 
     [Fact]
     public void The_wardrobe_opens_from_the_menu_sells_and_wears_on_the_waiting_runner_and_says_what_is_missing()
@@ -30,7 +30,7 @@ public class WardrobeScreenTests
         var livery = level.Player.GetComponent<Livery>()!;
 
         Tap(f, "Wardrobe Button");
-        var screen = f.World.Engine.FindComponent<WardrobeScreen>()!;
+        var screen = f.World.Engine.Objects.FindComponent<WardrobeScreen>()!;
         Assert.True(screen.Object.ActiveSelf);
         Assert.False(level.Ui.mainMenu.ActiveSelf);
         Assert.Equal(("130", "100", "WORN"), (screen.coins.Text, Tile(f, "Navy").price.Text, Tile(f, "Blue").price.Text));

@@ -204,7 +204,7 @@ public class AnimatorTests
         var (w, model, a) = Runner();
         using var _ = w;
         a.SetInteger("pose", 4);
-        var copy = w.Engine.Instantiate(model).GetComponent<Animator>()!;
+        var copy = w.Engine.Objects.Instantiate(model).GetComponent<Animator>()!;
         copy.SetInteger("pose", 7);
         Assert.Equal(4, a.GetInteger("pose"));
         Assert.Equal(7, copy.GetInteger("pose"));

@@ -13,7 +13,7 @@ public class ClipPlayerTests
         ClipPlayer player = null!;
         w.Scene("s", e =>
         {
-            var door = e.CreateObject("door");
+            var door = e.Objects.Create("door");
             door.Transform.LocalPosition = new Vector3(3, 0, 0);
             player = door.AddComponent<ClipPlayer>();
             player.Loop = loop;

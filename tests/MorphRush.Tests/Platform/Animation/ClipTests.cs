@@ -46,7 +46,7 @@ public class ClipTests
         c.AddTriggerTransition("on", "on");
         w.Scene("s", e =>
         {
-            var o = e.CreateObject("squeezer");
+            var o = e.Objects.Create("squeezer");
             o.Transform.LocalPosition = new Vector3(0, 4, 0);
             squeezer = o.AddComponent<Animator>();
             squeezer.Controller = c;

@@ -14,7 +14,7 @@ public class MeshBlenderTests
     {
         using var w = new TestWorld();
         SceneObject a = null!, b = null!;
-        w.Scene("s", e => (a, b) = (e.CreateObject("a"), e.CreateObject("b")));
+        w.Scene("s", e => (a, b) = (e.Objects.Create("a"), e.Objects.Create("b")));
         var blend = w.Engine.Blender.Blend(a, b);
         blend.Duration = 0.3f;
         int finished = 0;
@@ -70,9 +70,9 @@ public class MeshBlenderTests
         SceneObject from = null!, to = null!;
         w.Scene("s", e =>
         {
-            from = e.CreateObject("cube");
+            from = e.Objects.Create("cube");
             from.Transform.LocalScale = new Vector3(2f);
-            to = e.CreateObject("ball");
+            to = e.Objects.Create("ball");
         });
         w.Engine.Blender.Overshoot = 0f;
         var blend = w.Engine.Blender.Blend(from, to, 0.5f);
@@ -140,7 +140,7 @@ public class MeshBlenderTests
     {
         using var w = new TestWorld();
         SceneObject a = null!, b = null!;
-        w.Scene("s", e => (a, b) = (e.CreateObject("a"), e.CreateObject("b")));
+        w.Scene("s", e => (a, b) = (e.Objects.Create("a"), e.Objects.Create("b")));
         var first = w.Engine.Blender.Blend(a, b, 2f);
         int finished = 0;
         first.Finished += _ => finished++;
@@ -160,7 +160,7 @@ public class MeshBlenderTests
     {
         using var w = new TestWorld();
         SceneObject a = null!, b = null!;
-        w.Scene("s", e => (a, b) = (e.CreateObject("a"), e.CreateObject("b")));
+        w.Scene("s", e => (a, b) = (e.Objects.Create("a"), e.Objects.Create("b")));
         var blend = w.Engine.Blender.Blend(a, b, 0f);
         blend.Finished += _ => throw new InvalidOperationException("boom");
         w.Frames();

@@ -14,7 +14,7 @@ public class AudioSourceTests
         AudioSource source = null!;
         w.Scene("a", e =>
         {
-            source = e.CreateObject("sfx").AddComponent<AudioSource>();
+            source = e.Objects.Create("sfx").AddComponent<AudioSource>();
             source.Clip = Clip("music", 1f);
             setup?.Invoke(source);
         });

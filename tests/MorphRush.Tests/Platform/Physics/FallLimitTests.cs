@@ -13,7 +13,7 @@ public class FallLimitTests
         Rigidbody body = null!;
         w.Scene("s", e =>
         {
-            var crate = e.CreateObject("crate");
+            var crate = e.Objects.Create("crate");
             crate.AddComponent<BoxCollider>();
             body = crate.AddComponent<Rigidbody>();
             body.IsKinematic = false;
@@ -36,7 +36,7 @@ public class FallLimitTests
         Rigidbody body = null!;
         w.Scene("s", e =>
         {
-            var crate = e.CreateObject("crate");
+            var crate = e.Objects.Create("crate");
             crate.Transform.Position = new Vector3(0, 50, 0);
             crate.AddComponent<BoxCollider>();
             body = crate.AddComponent<Rigidbody>();

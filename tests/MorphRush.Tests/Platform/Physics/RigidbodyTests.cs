@@ -12,10 +12,10 @@ public class RigidbodyTests
         Rigidbody body = null!;
         w.Scene("s", e =>
         {
-            var floor = e.CreateObject("floor");
+            var floor = e.Objects.Create("floor");
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
-            var crate = e.CreateObject("crate");
+            var crate = e.Objects.Create("crate");
             crate.Transform.Position = new Vector3(0, height, 0);
             crate.AddComponent<BoxCollider>();
             body = crate.AddComponent<Rigidbody>();

@@ -23,7 +23,7 @@ public class SweptTriggerTests
         {
             foreach (var (name, z, depth) in volumes)
             {
-                var v = e.CreateObject(name);
+                var v = e.Objects.Create(name);
                 v.Transform.Position = new Vector3(0, 1.5f, z);
                 var box = v.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
@@ -31,7 +31,7 @@ public class SweptTriggerTests
                 v.AddComponent<TriggerLog>().journal = journal;
             }
 
-            var runner = e.CreateObject("runner");
+            var runner = e.Objects.Create("runner");
             runner.Transform.Position = new Vector3(0, 0, -5);
             var capsule = runner.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.35f;
@@ -80,10 +80,10 @@ public class SweptTriggerTests
         Collider? runner = null;
         w.Scene("s", e =>
         {
-            var v = e.CreateObject("gate");
+            var v = e.Objects.Create("gate");
             v.AddComponent<BoxCollider>().IsTrigger = true;
             v.AddComponent<TriggerLog>().journal = journal;
-            runner = e.CreateObject("runner").AddComponent<SphereCollider>();
+            runner = e.Objects.Create("runner").AddComponent<SphereCollider>();
             runner.Transform.Position = new Vector3(0, 0, 5);
         });
         w.Frames(2);

@@ -30,7 +30,7 @@ public class TriggerTests
 
         public TriggerLog Add(Engine e, string name, Vector3 position)
         {
-            var o = e.CreateObject(name);
+            var o = e.Objects.Create(name);
             o.Transform.Position = position;
             var log = o.AddComponent<TriggerLog>();
             log.journal = Journal;
@@ -88,7 +88,7 @@ public class TriggerTests
         {
             case SwitchOff.DeactivateObject: target.Object.SetActive(false); break;
             case SwitchOff.DisableCollider: target.GetComponent<Collider>()!.Enabled = false; break;
-            case SwitchOff.DestroyObject: c.World.Engine.Destroy(target.Object); break;
+            case SwitchOff.DestroyObject: c.World.Engine.Objects.Destroy(target.Object); break;
         }
 
         c.Journal.Clear();
@@ -133,7 +133,7 @@ public class TriggerTests
             // Created far-to-near along z so that sweep order and creation order disagree.
             for (int i = 0; i < 3; i++)
             {
-                var t = e.CreateObject($"t{i}");
+                var t = e.Objects.Create($"t{i}");
                 t.Transform.Position = new Vector3(0, 0, 0.5f - i * 0.5f);
                 t.AddComponent<BoxCollider>().IsTrigger = true;
                 var log = t.AddComponent<TriggerLog>();
@@ -141,7 +141,7 @@ public class TriggerTests
                 log.throwOnEnter = i == 1;
             }
 
-            var r = e.CreateObject("r");
+            var r = e.Objects.Create("r");
             r.AddComponent<CapsuleCollider>().Direction = 2;
         });
         w.Frames(1);
@@ -156,11 +156,11 @@ public class TriggerTests
         var journal = new List<string>();
         w.Scene("s", e =>
         {
-            var a = e.CreateObject("a");
+            var a = e.Objects.Create("a");
             a.AddComponent<BoxCollider>().IsTrigger = true;
             a.AddComponent<SphereCollider>();
             a.AddComponent<TriggerLog>().journal = journal;
-            var b = e.CreateObject("b");
+            var b = e.Objects.Create("b");
             b.AddComponent<SphereCollider>().IsTrigger = true;
             b.AddComponent<TriggerLog>().journal = journal;
         });

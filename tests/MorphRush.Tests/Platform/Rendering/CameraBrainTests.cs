@@ -21,13 +21,13 @@ public class CameraBrainTests
         {
             World.Scene("rig", e =>
             {
-                Main = e.CreateObject("Main Camera").AddComponent<Camera>();
-                Runner = e.CreateObject("runner").Transform;
-                Normal = e.CreateObject("normalCam").AddComponent<VirtualCamera>();
+                Main = e.Objects.Create("Main Camera").AddComponent<Camera>();
+                Runner = e.Objects.Create("runner").Transform;
+                Normal = e.Objects.Create("normalCam").AddComponent<VirtualCamera>();
                 Normal.Follow = Runner;
                 Normal.FollowOffset = new Vector3(0, 4, -7);
                 Normal.LookOffset = new Vector3(0, 1, 3);
-                End = e.CreateObject("endCam").AddComponent<VirtualCamera>();
+                End = e.Objects.Create("endCam").AddComponent<VirtualCamera>();
                 End.Follow = Runner;
                 End.FollowOffset = new Vector3(0, 2, 5);
                 End.BlendTime = endBlend;
@@ -151,8 +151,8 @@ public class CameraBrainTests
         Camera next = null!;
         rig.World.Scene("next", e =>
         {
-            next = e.CreateObject("Main Camera").AddComponent<Camera>();
-            var cam = e.CreateObject("cam").AddComponent<VirtualCamera>();
+            next = e.Objects.Create("Main Camera").AddComponent<Camera>();
+            var cam = e.Objects.Create("cam").AddComponent<VirtualCamera>();
             cam.Transform.Position = new Vector3(0, 50, 0);
             cam.BlendTime = 2f;
         });

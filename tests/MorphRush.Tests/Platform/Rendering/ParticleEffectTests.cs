@@ -11,7 +11,7 @@ public class ParticleEffectTests
         ParticleEffect fx = null!;
         w.Scene("fx", e =>
         {
-            fx = e.CreateObject("puff").AddComponent<ParticleEffect>();
+            fx = e.Objects.Create("puff").AddComponent<ParticleEffect>();
             fx.Transform.Position = new Vector3(0, 1, 5);
             fx.Gravity = Vector3.Zero;
             setup?.Invoke(fx);

@@ -174,12 +174,12 @@ public class EventSystemTests
     public void A_copied_button_gets_its_own_click_list()
     {
         using var w = new TestWorld();
-        var template = w.Engine.CreateTemplate("button");
+        var template = w.Engine.Objects.CreateTemplate("button");
         template.AddComponent<UiImage>();
         var original = template.AddComponent<UiButton>();
         original.OnClick.Add(() => { });
 
-        var copy = w.Engine.Instantiate(template).GetComponent<UiButton>()!;
+        var copy = w.Engine.Objects.Instantiate(template).GetComponent<UiButton>()!;
         copy.OnClick.Add(() => { });
 
         Assert.Equal(1, original.OnClick.Count);
@@ -220,7 +220,7 @@ public class EventSystemTests
         bindings.Click.Add(() => throw new InvalidOperationException("broken handler"));
         var later = s.A.Object.AddComponent<PointerEventBindings>();
         later.Click.Add(() => s.Log.Add("second handler"));
-        later.Click.Add(() => w.Engine.Destroy(s.A.Object));
+        later.Click.Add(() => w.Engine.Objects.Destroy(s.A.Object));
 
         w.Press(50, 50);
         w.Frames();

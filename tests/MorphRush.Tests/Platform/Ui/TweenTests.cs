@@ -85,7 +85,7 @@ public class TweenTests
         var orphan = w.Engine.Tweens.ScaleTo(doomed, new Vector3(5), 1f);
         w.Frames();
         killed.Kill();
-        w.Engine.Destroy(doomed.Object);
+        w.Engine.Objects.Destroy(doomed.Object);
         var scale = kept.LocalScale;
         w.Frames(2);
 
