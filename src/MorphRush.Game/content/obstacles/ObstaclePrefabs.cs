@@ -1,3 +1,4 @@
+using System.Numerics;
 using MorphRush.Content.Levels;
 using MorphRush.Obstacles;
 using MorphRush.Platform;
@@ -8,7 +9,24 @@ namespace MorphRush.Content.Obstacles;
 /// <summary>Builds a level file's obstacle in one lane, and tells the track builder how it breaks the lane's floor.</summary>
 public static class ObstaclePrefabs
 {
+    /// <summary>The obstacle, with the sign of the form that passes it standing over it.</summary>
     public static Behaviour Build(Engine e, ObstacleEntry entry, ObstacleSpot spot)
+    {
+        var obstacle = Obstacle(e, entry, spot);
+        FormSign.Build(e, entry.PassingForm, spot.Position + new Vector3(0, SignHeight(entry.Kind), -0.5f));
+        return obstacle;
+    }
+
+    // Clear over the tallest part of each kind, low enough to stay in view from the decision point.
+    private static float SignHeight(ObstacleKind kind) => kind switch
+    {
+        ObstacleKind.Door => DoorPrefab.Height + 1.4f,
+        ObstacleKind.Squeezer => SqueezerPrefab.FrameHeight + 1.3f,
+        ObstacleKind.Crossbow => CrossbowPrefab.BowHeight + 1.6f,
+        _ => WallPrefab.Height + 1.3f,
+    };
+
+    private static Behaviour Obstacle(Engine e, ObstacleEntry entry, ObstacleSpot spot)
     {
         bool right = entry.Side == TrackSide.Right;
         return entry.Kind switch

@@ -41,6 +41,34 @@ public class CrossbowTests
     }
 
     [Fact]
+    public void The_string_winds_up_as_a_runner_comes_and_snaps_forward_at_the_shot_and_the_bolt_flies_head_first()
+    {
+        Crossbow bow = null!;
+        using var stage = new ObstacleStage((e, m) => bow = CrossbowPrefab.Build(e, ObstacleStage.SpotOf(m.player, 40), true), prefabRunners: true);
+        var draw = bow.GetComponentInChildren<CrossbowDraw>()!;
+        var bolt = bow.shot.GetComponentInChildren<BoltFlight>()!.Transform;
+        stage.World.Frames(2);
+        Assert.Equal(0f, draw.Drawn);
+
+        stage.Go();
+        var drawn = new List<float>();
+        while (!bow.hit)
+        {
+            stage.World.Frames(1);
+            drawn.Add(draw.Drawn);
+        }
+
+        // Drawn a little at a time, full as the runner comes into range, released in the frame it shoots.
+        Assert.True(drawn.Max() > 0.9f, $"drawn at most {drawn.Max()}");
+        Assert.True(drawn.SkipLast(1).Zip(drawn.Skip(1).SkipLast(1)).All(p => p.Second >= p.First), string.Join(" ", drawn));
+        Assert.Equal(0f, drawn[^1]);
+        var before = bow.shot.Transform.Position;
+        stage.World.Frames(1);
+        var travel = Vector3.Normalize(bow.shot.Transform.Position - before);
+        Assert.True(Vector3.Dot(bolt.Forward, travel) > 0.99f, "the bolt flies head first");
+    }
+
+    [Fact]
     public void Any_other_form_is_struck_and_the_crossbow_reloads_a_tenth_of_a_second_later()
     {
         Crossbow bow = null!;

@@ -52,8 +52,33 @@ public class PrefabGeometryTests
         Assert.Equal(Tag(entry.PassingForm), decision.Object.Tag);
         Assert.True(decision.WorldBounds.Max.Z < front, "the decision comes before the obstacle's own volume");
 
+        // Each lane's obstacle has the sign of its passing form over it, clear of the tallest runner and of what strikes it.
+        var signs = stage.Engine.Objects.Where(o => o.Name.StartsWith("Form Sign", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, signs.Count);
+        Assert.All(signs, o => Assert.Equal("Form Sign " + entry.PassingForm, o.Name));
+        float below = signs.Min(o => o.Transform.Position.Y) - FormSign.Size / 2;
+        float tallest = Enum.GetValues<BodyType>().Max(f => FormProportions.Of(f).Height);
+        float strikes = triggers.Where(c => c.GetComponent<BadTrigger>() is not null).Select(c => c.WorldBounds.Max.Y).DefaultIfEmpty(0).Max();
+        Assert.True(below > MathF.Max(tallest, strikes), $"the sign's foot at {below} is in the way");
+
         bool punishes = kind != ObstacleKind.Slope;
         Assert.Equal(punishes, triggers.Any(c => c.GetComponent<BadTrigger>() is not null));
+    }
+
+    [Fact]
+    public void A_sign_goes_once_the_user_is_under_it_and_comes_back_when_the_user_is_sent_back_before_it()
+    {
+        var entry = new ObstacleEntry(ObstacleKind.Door, 30, TrackSide.None, 0, 0, BodyType.normal, "test");
+        using var stage = new ObstacleStage((e, m) => ObstaclePrefabs.Build(e, entry, ObstacleStage.SpotOf(m.player, 30)));
+        stage.World.Frames(1);
+        var face = stage.Engine.Objects.Find("Form Sign head")!.Transform.GetChild(0).Object;
+        Assert.True(face.ActiveSelf);
+        ObstacleStage.Place(stage.User, 31);
+        stage.World.Frames(1);
+        Assert.False(face.ActiveSelf);
+        ObstacleStage.Place(stage.User, 20);
+        stage.World.Frames(1);
+        Assert.True(face.ActiveSelf);
     }
 
     [Theory]
