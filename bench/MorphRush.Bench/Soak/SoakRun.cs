@@ -79,11 +79,13 @@ internal static class SoakRun
     private static bool Positive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
+    /// <summary>Races ended: finishes right after a start (a loss reported again is not a new race).</summary>
     private static int Finished(AnalyticsLog analytics)
     {
+        var reports = analytics.Reports;
         int n = 0;
-        foreach (var r in analytics.Reports)
-            if (r.Completed is not null) n++;
+        for (int i = 1; i < reports.Count; i++)
+            if (reports[i].Completed is not null && reports[i - 1].Completed is null) n++;
         return n;
     }
 
@@ -95,30 +97,40 @@ internal static class SoakRun
         return log.ErrorCount == 0 && log.WarningCount == 0;
     }
 
-    /// <summary>Lines alternate: each level's start, then its finish under the same number.</summary>
+    /// <summary>
+    /// Each level's start, then its finish under the same number. A loss may be reported again for
+    /// the same race: the user's runner crossing the line after an opponent won ends the level again.
+    /// </summary>
     private static bool CheckAnalytics(string path, int levels, TextWriter output)
     {
         var lines = File.ReadAllLines(path);
-        int pairs = 0, won = 0;
+        int races = 0, won = 0, again = 0;
         string? problem = null;
-        for (int i = 0; i < lines.Length && problem is null; i += 2)
+        (string? Kind, string? Level, JsonValueKind Completed) previous = default;
+        for (int i = 0; i < lines.Length && problem is null; i++)
         {
-            using var start = JsonDocument.Parse(lines[i]);
-            if (i + 1 >= lines.Length)
+            using var doc = JsonDocument.Parse(lines[i]);
+            var line = (Kind: Kind(doc), Level: Level(doc), Completed: doc.RootElement.GetProperty("completed").ValueKind);
+            bool expected = line.Kind switch
             {
-                problem = $"line {i + 1}: level {Level(start)} started but never finished";
-                break;
+                "level_started" => previous.Kind is null or "level_finished",
+                "level_finished" when previous.Kind == "level_started" => line.Level == previous.Level,
+                "level_finished" => line.Level == previous.Level && line.Completed == JsonValueKind.False && previous.Completed == JsonValueKind.False,
+                _ => false,
+            };
+            if (!expected) problem = $"line {i + 1}: {line.Kind} {line.Level} after {previous.Kind} {previous.Level}";
+            else if (line.Kind == "level_finished" && previous.Kind == "level_started")
+            {
+                races++;
+                if (line.Completed == JsonValueKind.True) won++;
             }
-
-            using var finish = JsonDocument.Parse(lines[i + 1]);
-            if (Kind(start) != "level_started" || Kind(finish) != "level_finished" || Level(start) != Level(finish))
-                problem = $"lines {i + 1}-{i + 2}: {Kind(start)} {Level(start)} then {Kind(finish)} {Level(finish)}";
-            pairs++;
-            if (finish.RootElement.GetProperty("completed").ValueKind == JsonValueKind.True) won++;
+            else if (line.Kind == "level_finished") again++;
+            previous = line;
         }
 
-        problem ??= pairs != levels ? $"{pairs} pairs for {levels} levels" : null;
-        output.WriteLine($"  analytics: {pairs} start/finish pairs, {won} won, {pairs - won} lost{(problem is null ? "" : $"; {problem}")}");
+        if (problem is null && previous.Kind == "level_started") problem = $"level {previous.Level} started but never finished";
+        problem ??= races != levels ? $"{races} races for {levels} levels" : null;
+        output.WriteLine($"  analytics: {races} start/finish pairs, {won} won, {races - won} lost, {again} losses reported again as the user crossed after the winner{(problem is null ? "" : $"; {problem}")}");
         return problem is null;
     }
 
