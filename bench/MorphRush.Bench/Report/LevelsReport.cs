@@ -15,7 +15,7 @@ internal static class LevelsReport
 {
     public const int DefaultPlayed = 60;
     private const int Generated = 1000;
-    private const int ShippedSeeds = 3;
+    private const int ShippedSeeds = 5;
     private const double GeneratedGoal = 0.95;
 
     public static bool Run(TextWriter output, int played)
@@ -62,7 +62,8 @@ internal static class LevelsReport
             var folder = Directory.CreateDirectory(Path.Combine(dir, LevelScenes.PlayersFolder));
             for (int i = 0; i < count; i++)
             {
-                var (seed, difficulty) = Pick(i * (Generated / count));
+                // Spread over the seeds and every difficulty alike.
+                var (seed, difficulty) = Pick((i * (Generated / count) + i % LevelGenerator.MaxDifficulty) % Generated);
                 var file = LevelGenerator.GenerateFile(seed, difficulty);
                 var name = LevelFileReader.Read("g.json", file).Scene;
                 scenes.Add(name);
@@ -90,15 +91,20 @@ internal static class LevelsReport
         return ok;
     }
 
-    /// <summary>Races each scene once; the scenes lost.</summary>
+    /// <summary>Races each scene once; the scenes lost, each with how.</summary>
     private static List<string> Race(GameSession session, IReadOnlyList<string> scenes)
     {
         var lost = new List<string>();
         foreach (var scene in scenes)
         {
             session.StartRace(scene);
-            if (!session.RunUntil(() => GameSession.State is GameState.Win or GameState.Lose, 20_000) || GameSession.State != GameState.Win)
-                lost.Add(scene);
+            bool over = session.RunUntil(() => GameSession.State is GameState.Win or GameState.Lose, 20_000);
+            if (GameSession.State == GameState.Win) continue;
+            var gm = GameManager.sharedInstance!;
+            string how = !over
+                ? $"still racing after 20000 frames at z {gm.player.Transform.Position.Z:0}"
+                : $"{gm.winner?.Object.Name ?? "an opponent"} first; {gm.player.wrongFormHits} wrong-form hits";
+            lost.Add($"{scene} ({how})");
         }
 
         return lost;

@@ -23,6 +23,8 @@ public class AIPlayer : Behaviour
     public bool notDynamic;
     public float speedFactor = 1f;
     public int rightDecisionPercent = 100;
+    /// <summary>The level gave this brain its values; the later levels' stronger start leaves them be.</summary>
+    public bool levelValues;
     public float distance;
     private PlayerController myPlayer = null!;
     public bool forceSpeed;
@@ -36,7 +38,7 @@ public class AIPlayer : Behaviour
     {
         myPlayer = GetComponent<PlayerController>()!;
         var data = GameData.sharedInstance;
-        if (Alive(data) && data!.playerDataInstance.fakeLevelNumber >= StrongerFromLevel)
+        if (!levelValues && Alive(data) && data!.playerDataInstance.fakeLevelNumber >= StrongerFromLevel)
         {
             speedFactor = 1.12f;
             rightDecisionPercent = 95;

@@ -12,8 +12,8 @@ public sealed record LevelDefinition(
     int Walkers,
     int Props)
 {
-    /// <summary>Every opponent's brain starts with these.</summary>
-    public OpponentBrainValues Brain { get; init; } = OpponentBrainValues.Default;
+    /// <summary>Every opponent's brain starts with these; null leaves the brain as the game sets it up.</summary>
+    public OpponentBrainValues? Brain { get; init; }
 
     /// <summary>Read from the player's own levels folder rather than shipped with the game.</summary>
     public bool PlayersOwn { get; init; }

@@ -87,9 +87,9 @@ public static partial class LevelFileReader
         return new LevelDefinition(scene, fields.FileName, theme, length, opponents, obstacles, hints, walkers, props) { Brain = ReadBrain(fields, root) };
     }
 
-    private static OpponentBrainValues ReadBrain(JsonFields fields, JsonElement root)
+    private static OpponentBrainValues? ReadBrain(JsonFields fields, JsonElement root)
     {
-        if (!root.TryGetProperty("brain", out var brain)) return OpponentBrainValues.Default;
+        if (!root.TryGetProperty("brain", out var brain)) return null;
         fields.RequireObject(brain, "brain", BrainKeys);
         var d = OpponentBrainValues.Default;
         return new OpponentBrainValues(

@@ -16,12 +16,12 @@ public static class LevelFileWriter
             json.WriteNumber("theme", level.Theme);
             json.WriteNumber("trackLength", Round(level.TrackLength));
             json.WriteNumber("opponents", level.Opponents);
-            if (level.Brain != OpponentBrainValues.Default)
+            if (level.Brain is { } brain)
             {
                 json.WriteStartObject("brain");
-                json.WriteBoolean("notDynamic", level.Brain.NotDynamic);
-                json.WriteNumber("speedFactor", Round(level.Brain.SpeedFactor, 100));
-                json.WriteNumber("rightDecisionPercent", level.Brain.RightDecisionPercent);
+                json.WriteBoolean("notDynamic", brain.NotDynamic);
+                json.WriteNumber("speedFactor", Round(brain.SpeedFactor, 100));
+                json.WriteNumber("rightDecisionPercent", brain.RightDecisionPercent);
                 json.WriteEndObject();
             }
 

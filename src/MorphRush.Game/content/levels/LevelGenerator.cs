@@ -18,8 +18,8 @@ public static class LevelGenerator
     /// <summary>Room the runner needs between being free of one obstacle and holding the next one's form: the morph and a reaction, at jump speed.</summary>
     public const float MorphLead = 8f;
 
-    /// <summary>The rival's brain: it never eases off when ahead and always takes the right form.</summary>
-    public static readonly OpponentBrainValues RivalBrain = new(NotDynamic: false, SpeedFactor: 1.2f, RightDecisionPercent: 100);
+    /// <summary>The rival's brain: it holds the runner's full speed, never eases off when ahead and always takes the right form.</summary>
+    public static readonly OpponentBrainValues RivalBrain = new(NotDynamic: true, SpeedFactor: 0.97f, RightDecisionPercent: 100);
 
     private const float TopHeight = 10f;
     private const float StrikeRun = 12f;
@@ -39,7 +39,7 @@ public static class LevelGenerator
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             var random = new Draw(seed, difficulty, attempt);
-            var draft = new Draft(random, difficulty, twist ?? (LevelTwist)random.Below(4), scene).Build();
+            var draft = new Draft(random, difficulty, twist ?? (LevelTwist)random.Below(Enum.GetValues<LevelTwist>().Length), scene).Build();
             try
             {
                 return LevelFileReader.Read(scene + ".json", LevelFileWriter.Write(draft));
@@ -52,6 +52,19 @@ public static class LevelGenerator
 
         throw new InvalidOperationException($"no level for seed {seed} at difficulty {difficulty} passed the reader in {MaxAttempts} attempts; the last was refused: {lastFault}");
     }
+
+    /// <summary>
+    /// The runner's free run between two obstacles: from being done with the first (clear of it, and
+    /// past the form freeze of a strike) to needing the second one's form. Back to back it is
+    /// <see cref="MorphLead"/> when the forms differ.
+    /// </summary>
+    public static float FreeRun(ObstacleEntry before, ObstacleEntry next) => AutoPlayerRoute.NeedFrom(next) - BusyUntil(before);
+
+    // Where the runner is done with an obstacle and can morph again: a strike freezes the form
+    // for 0.8 s, which at jump speed runs some 12 units past it.
+    private static float BusyUntil(ObstacleEntry entry) => Math.Max(
+        AutoPlayerRoute.ClearAt(entry),
+        entry.Kind is ObstacleKind.Wall or ObstacleKind.Door or ObstacleKind.Thug ? entry.Z + StrikeRun : 0);
 
     /// <summary>One draft: the track laid obstacle by obstacle, each placed where the runner can be ready for it.</summary>
     private sealed class Draft(Draw random, int difficulty, LevelTwist twist, string scene)
@@ -80,7 +93,7 @@ public static class LevelGenerator
 
         public LevelDefinition Build()
         {
-            int count = 8 + difficulty;
+            int count = 4 + difficulty;
             int twistAt = 2 + random.Below(Math.Max(1, count / 3));
             for (int i = 0; i < count; i++)
             {
@@ -88,13 +101,13 @@ public static class LevelGenerator
                 Place(Pick(Ground), Spacing());
             }
 
-            // Back to the ground before the finish.
-            while (height > 0) Place(ObstacleKind.Slope, Spacing(), Math.Min(height, 8));
+            // Back to the ground before the finish; a last step under a slope's least drop goes a little below it.
+            while (height > 0) Place(ObstacleKind.Slope, Spacing(), Math.Max(2, Math.Min(height, 8)));
             float length = obstacles[^1].Z + LevelRules.Extent(obstacles[^1]) + LevelRules.FinishClearance + 30;
             bool rival = twist == LevelTwist.Rival;
             return new LevelDefinition(scene, scene + ".json", 0, length, rival ? 1 : 3, obstacles, [], 6, 14)
             {
-                Brain = rival ? RivalBrain : OpponentBrainValues.Default,
+                Brain = rival ? RivalBrain : null,
             };
         }
 
@@ -103,28 +116,41 @@ public static class LevelGenerator
             switch (twist)
             {
                 case LevelTwist.BackToBack:
-                    for (int pair = 0; pair < 2 + difficulty / 3; pair++)
-                    {
-                        var first = Pick(Deck);
-                        Place(first, Spacing());
-                        Place(PickOtherForm(Deck, obstacles[^1].PassingForm), 0);
-                    }
-
+                    Pairs();
                     break;
                 case LevelTwist.UpperDeck:
                     float rise = Math.Min(3 + difficulty / 3, TopHeight - height);
-                    if (rise < 1) break;
+                    if (rise < 2) break;
                     Place(ObstacleKind.JumpPad, Spacing(), rise);
                     for (int k = 0; k < 3 + difficulty / 4; k++) Place(Pick(Deck), Spacing());
-                    Place(ObstacleKind.Slope, Spacing(), Math.Max(rise, 2));
+                    Place(ObstacleKind.Slope, Spacing(), rise);
                     break;
                 case LevelTwist.SlopeRun:
-                    while (height < TopHeight - 3) Place(ObstacleKind.JumpPad, Spacing(), Math.Min(5, TopHeight - height));
-                    // One slope after another, all in belly, down to the ground.
-                    while (height >= 2) Place(ObstacleKind.Slope, 0, Math.Min(height, 2 + random.Below(3)));
-                    if (height > 0) Place(ObstacleKind.Slope, 0, 2);
+                    while (height < TopHeight - 1) Place(ObstacleKind.JumpPad, Spacing(), Math.Min(6, TopHeight - height));
+                    SlopesDown();
+                    break;
+                case LevelTwist.DeckPairs:
+                    if (TopHeight - height >= 4) Place(ObstacleKind.JumpPad, Spacing(), Math.Min(6, TopHeight - height));
+                    Pairs();
+                    SlopesDown();
                     break;
             }
+        }
+
+        // Pairs of obstacles with no room between them beyond the morph itself, each pair two forms.
+        private void Pairs()
+        {
+            for (int pair = 0; pair < 2 + difficulty / 4; pair++)
+            {
+                Place(Pick(Deck), Spacing());
+                Place(PickOtherForm(Deck, obstacles[^1].PassingForm), 0);
+            }
+        }
+
+        // One slope after another, all in belly, down to the ground.
+        private void SlopesDown()
+        {
+            while (height >= 2) Place(ObstacleKind.Slope, 0, Math.Min(height, 2 + random.Below(2)));
         }
 
         // Wide apart on easy levels, close on hard ones, never closer than the runner can manage.
@@ -159,7 +185,7 @@ public static class LevelGenerator
         /// <param name="size">Pad rise or slope drop; 0 draws one.</param>
         private void Place(ObstacleKind kind, float extra, float size = 0)
         {
-            if (kind == ObstacleKind.Slope && height < 2) kind = ObstacleKind.Door;
+            if (kind == ObstacleKind.Slope && size == 0 && height < 2) kind = ObstacleKind.Door;
             if (kind == ObstacleKind.JumpPad && height + 2 > TopHeight) kind = ObstacleKind.Wall;
             var entry = Entry(kind, 0, size);
             bool sameForm = obstacles.Count > 0 && obstacles[^1].PassingForm == entry.PassingForm;
@@ -180,12 +206,6 @@ public static class LevelGenerator
 
         // How far before an obstacle its form must already be held.
         private static float Lead(ObstacleEntry entry) => entry.Z - AutoPlayerRoute.NeedFrom(entry);
-
-        // Where the runner is done with an obstacle and can morph again: a strike freezes the form
-        // for 0.8 s, which at jump speed runs some 12 units past it.
-        private static float BusyUntil(ObstacleEntry entry) => Math.Max(
-            AutoPlayerRoute.ClearAt(entry),
-            entry.Kind is ObstacleKind.Wall or ObstacleKind.Door or ObstacleKind.Thug ? entry.Z + StrikeRun : 0);
 
         private BodyType OtherForm(BodyType form)
         {

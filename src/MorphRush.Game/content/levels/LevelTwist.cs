@@ -12,6 +12,9 @@ public enum LevelTwist
     /// <summary>High up over pads, then a run of slopes one after another back to the ground.</summary>
     SlopeRun,
 
+    /// <summary>Up onto a deck, back-to-back pairs along it, then a run of slopes down.</summary>
+    DeckPairs,
+
     /// <summary>One opponent only, whose brain starts stronger.</summary>
     Rival,
 }

@@ -13,10 +13,24 @@ public class LevelFileTests
         var log = new PlatformLog();
         var levels = LevelLibrary.LoadShipped(log);
         Assert.Equal(0, log.ErrorCount);
-        Assert.True(levels.Count >= 12);
+        Assert.True(levels.Count >= 24);
         Assert.Equal(levels.Select(l => l.Scene).Distinct().Count(), levels.Count);
         var kinds = levels.Skip(3).SelectMany(l => l.Obstacles).Select(o => o.Kind).ToHashSet();
         Assert.Equal(Enum.GetValues<ObstacleKind>().Length, kinds.Count);
+    }
+
+    [Fact]
+    public void From_level_13_a_new_twist_comes_every_three_levels_and_every_fifth_is_a_rival_race()
+    {
+        var levels = LevelLibrary.LoadShipped(new PlatformLog());
+        LevelTwist[] blocks = [LevelTwist.BackToBack, LevelTwist.UpperDeck, LevelTwist.SlopeRun, LevelTwist.DeckPairs];
+        for (int number = 13; number <= 24; number++)
+        {
+            var level = levels[number - 1];
+            var twist = number % 5 == 0 ? LevelTwist.Rival : blocks[(number - 13) / 3];
+            Assert.True(LevelTwists.Has(level, twist), $"{level.Scene} has no {twist}");
+            Assert.Equal(number % 5 == 0, LevelTwists.Has(level, LevelTwist.Rival));
+        }
     }
 
     [Fact]

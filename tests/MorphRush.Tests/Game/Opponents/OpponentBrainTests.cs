@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Content.Levels;
 using MorphRush.Opponents;
 using MorphRush.Platform;
 using MorphRush.Platform.Physics;
@@ -74,6 +75,17 @@ public class OpponentBrainTests
         w.Frames(3);
         Assert.Equal(factor, BrainOf(race).speedFactor, 4);
         Assert.Equal(percent, BrainOf(race).rightDecisionPercent);
+    }
+
+    [Fact]
+    public void A_level_that_gives_its_brain_values_keeps_them_on_the_later_levels()
+    {
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w, level: 20, brain: new OpponentBrainValues(NotDynamic: true, SpeedFactor: 0.98f, RightDecisionPercent: 100));
+        PlaceAt(race, -60);
+        w.Frames(2);
+        Assert.Equal(0.98f, BrainOf(race).speedFactor, 4);
+        Assert.Equal(100, BrainOf(race).rightDecisionPercent);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MorphRush.Content.Input;
+using MorphRush.Content.Levels;
 using MorphRush.Content.Runner;
 using MorphRush.Content.Ui;
 using MorphRush.Flow;
@@ -32,7 +33,7 @@ public sealed class RaceScene
     public InputManager Surface { get; private set; } = null!;
 
     /// <summary>Builds and loads the scene; <paramref name="configure"/> runs inside the build, before anything wakes.</summary>
-    public static RaceScene Load(TestWorld world, int opponents = 1, int level = 1, Action<RaceScene>? configure = null)
+    public static RaceScene Load(TestWorld world, int opponents = 1, int level = 1, Action<RaceScene>? configure = null, OpponentBrainValues? brain = null)
     {
         var scene = new RaceScene { World = world };
         world.Scene("race", e =>
@@ -54,7 +55,7 @@ public sealed class RaceScene
 
             scene.User = RunnerPrefab.User(e, Vector3.Zero);
             for (int i = 0; i < opponents; i++)
-                scene.Opponents.Add(OpponentPrefab.Build(e, i, new Vector3(4 * (i + 1), 0, 0)));
+                scene.Opponents.Add(OpponentPrefab.Build(e, i, new Vector3(4 * (i + 1), 0, 0), brain));
 
             scene.Game = e.Objects.Create("GameManager").AddComponent<GameManager>();
             scene.Game.player = scene.User;

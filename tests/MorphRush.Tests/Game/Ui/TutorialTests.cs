@@ -1,5 +1,7 @@
 using System.Numerics;
+using MorphRush.Content;
 using MorphRush.Content.Ui;
+using MorphRush.Flow;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Physics;
@@ -96,6 +98,19 @@ public class TutorialTests
         stage.ShowAll();
         w.Frames(3);
         Assert.Equal(("0,1,2,3", "0,1,2,3"), (stage.Shown, stage.Playing));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(27, false)]
+    public void A_teaching_level_shows_its_hints_only_when_played_as_that_level(int shownNumber, bool hints)
+    {
+        using var w = new TestWorld();
+        w.Engine.Scenes.LoadNow(GameScenes.Register(w.Engine));
+        w.Frames(1);
+        GameData.sharedInstance!.playerDataInstance.fakeLevelNumber = shownNumber;
+        w.Engine.Scenes.LoadNow("Level02");
+        Assert.Equal(hints, w.Engine.FindComponent<TutorialManager>() is not null);
     }
 
     [Fact]
