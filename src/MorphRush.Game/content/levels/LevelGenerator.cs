@@ -54,11 +54,22 @@ public static class LevelGenerator
     }
 
     /// <summary>
-    /// The runner's free run between two obstacles: from being done with the first (clear of it, and
-    /// past the form freeze of a strike) to needing the second one's form. Back to back it is
-    /// <see cref="MorphLead"/> when the forms differ.
+    /// The closest an obstacle can follow another: room for the morph after the runner is done with
+    /// the first, and every layout rule kept. Back-to-back pairs stand this close.
     /// </summary>
-    public static float FreeRun(ObstacleEntry before, ObstacleEntry next) => AutoPlayerRoute.NeedFrom(next) - BusyUntil(before);
+    public static float Closest(ObstacleEntry before, ObstacleEntry entry) => Earliest(BusyUntil(before), before, entry, 0);
+
+    /// <param name="free">Where the runner is done with the obstacle before and can morph again.</param>
+    /// <param name="extra">Room beyond the least the runner needs.</param>
+    private static float Earliest(float free, ObstacleEntry? before, ObstacleEntry entry, float extra)
+    {
+        bool sameForm = before is not null && before.PassingForm == entry.PassingForm;
+        float z = free + Lead(entry) + (sameForm ? 0 : MorphLead) + extra;
+        return before is null ? z : Math.Max(z, LevelRules.EarliestAfter(before, entry));
+    }
+
+    // How far before an obstacle its form must already be held.
+    private static float Lead(ObstacleEntry entry) => entry.Z - AutoPlayerRoute.NeedFrom(entry);
 
     // Where the runner is done with an obstacle and can morph again: a strike freezes the form
     // for 0.8 s, which at jump speed runs some 12 units past it.
@@ -103,7 +114,10 @@ public static class LevelGenerator
 
             // Back to the ground before the finish; a last step under a slope's least drop goes a little below it.
             while (height > 0) Place(ObstacleKind.Slope, Spacing(), Math.Max(2, Math.Min(height, 8)));
-            float length = obstacles[^1].Z + LevelRules.Extent(obstacles[^1]) + LevelRules.FinishClearance + 30;
+            // Off a slope the runner lands slow; close on ground so the run-in is not where a race is lost.
+            if (obstacles[^1].Kind == ObstacleKind.Slope) Place(Pick(Deck), Spacing());
+            // A short run-in: the runner often comes off the last obstacle in a slow form.
+            float length = obstacles[^1].Z + LevelRules.Extent(obstacles[^1]) + LevelRules.FinishClearance + 5;
             bool rival = twist == LevelTwist.Rival;
             return new LevelDefinition(scene, scene + ".json", 0, length, rival ? 1 : 3, obstacles, [], 6, 14)
             {
@@ -188,24 +202,16 @@ public static class LevelGenerator
             if (kind == ObstacleKind.Slope && size == 0 && height < 2) kind = ObstacleKind.Door;
             if (kind == ObstacleKind.JumpPad && height + 2 > TopHeight) kind = ObstacleKind.Wall;
             var entry = Entry(kind, 0, size);
-            bool sameForm = obstacles.Count > 0 && obstacles[^1].PassingForm == entry.PassingForm;
-            float z = free + Lead(entry) + (sameForm ? 0 : MorphLead) + extra;
-            if (obstacles.Count > 0)
-            {
-                var before = obstacles[^1];
-                z = Math.Max(z, LevelRules.EarliestAfter(before, entry));
-            }
-
-            entry = entry with { Z = MathF.Round(z * 10) / 10, Place = $"obstacles[{obstacles.Count}]" };
             if (kind == ObstacleKind.Squeezer && obstacles.Count > 0)
                 entry = entry with { Form = OtherForm(obstacles[^1].PassingForm) };
+            float z = Earliest(free, obstacles.Count > 0 ? obstacles[^1] : null, entry, extra);
+            // Rounded up, so that the written place keeps every rule it was worked out from.
+            entry = entry with { Z = MathF.Ceiling(z * 10) / 10, Place = $"obstacles[{obstacles.Count}]" };
             obstacles.Add(entry);
             height += kind == ObstacleKind.JumpPad ? entry.Height : kind == ObstacleKind.Slope ? -entry.Height : 0;
             free = BusyUntil(entry);
         }
 
-        // How far before an obstacle its form must already be held.
-        private static float Lead(ObstacleEntry entry) => entry.Z - AutoPlayerRoute.NeedFrom(entry);
 
         private BodyType OtherForm(BodyType form)
         {

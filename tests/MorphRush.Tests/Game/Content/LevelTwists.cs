@@ -23,9 +23,9 @@ internal static class LevelTwists
         };
     }
 
-    // The second of two obstacles whose forms follow one another with only the morph's room between.
+    // The second of two obstacles whose forms follow one another as closely as the rules allow (a place is rounded up to the tenth).
     private static bool BackToBack(IReadOnlyList<ObstacleEntry> o, int i) =>
-        o[i].PassingForm != o[i - 1].PassingForm && LevelGenerator.FreeRun(o[i - 1], o[i]) <= LevelGenerator.MorphLead + 0.5f;
+        o[i].PassingForm != o[i - 1].PassingForm && o[i].Z <= LevelGenerator.Closest(o[i - 1], o[i]) + 0.2f;
 
     private static int FlatRun(IReadOnlyList<ObstacleEntry> o, int from)
     {
