@@ -64,12 +64,12 @@ public class PlayersLevelsTests
         GameScenes.Register(w.Engine);
 
         w.Engine.Scenes.LoadNow("Mine");
-        var note = w.Engine.Find(MainMenuPrefab.OwnLevelNoteName);
+        var note = w.Engine.Objects.Find(MainMenuPrefab.OwnLevelNoteName);
         Assert.NotNull(note);
         Assert.Equal("Your own level: Mine", note!.Transform.GetChild(0).Object.GetComponent<UiLabel>()!.Text);
 
         w.Engine.Scenes.LoadNow("Level05");
-        Assert.Null(w.Engine.Find(MainMenuPrefab.OwnLevelNoteName));
+        Assert.Null(w.Engine.Objects.Find(MainMenuPrefab.OwnLevelNoteName));
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public class TutorialTests
         w.Frames(1);
         GameData.sharedInstance!.playerDataInstance.fakeLevelNumber = shownNumber;
         w.Engine.Scenes.LoadNow("Level02");
-        Assert.Equal(hints, w.Engine.FindComponent<TutorialManager>() is not null);
+        Assert.Equal(hints, w.Engine.Objects.FindComponent<TutorialManager>() is not null);
     }
 
     [Fact]
