@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
 using Raylib_cs;
@@ -44,7 +45,7 @@ internal sealed class GamepadReader
             for (int i = 0; i < MaxPads && pad < 0; i++)
                 if (Raylib.IsGamepadAvailable(i)) pad = i;
             if (pad < 0) return;
-            log.Info($"gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}");
+            log.Info($"gamepad {pad} connected: {Name(pad)}");
         }
 
         for (int i = 0; i < Map.Length; i++)
@@ -54,6 +55,9 @@ internal sealed class GamepadReader
             down[i] = now;
         }
     }
+
+    // A pad may report no name at all.
+    private static unsafe string Name(int pad) => Marshal.PtrToStringUTF8((nint)Raylib.GetGamepadName(pad)) is { Length: > 0 } name ? name : "(no name)";
 
     public void Report(InputState state)
     {
