@@ -28,7 +28,7 @@ internal sealed class WindowMemory
     public WindowPlacement Choose(DesktopOptions options, ReadOnlySpan<(int X, int Y, int Width, int Height)> monitors)
     {
         var stored = saved;
-        bool hasSize = settings.HasKey(WidthKey) || settings.HasKey(HeightKey);
+        bool hasSize = HasStoredSize();
         if (hasSize || stored.HasPosition)
         {
             bool sane = !hasSize || WindowPlacement.IsSaneSize(stored.Width, stored.Height);
@@ -64,9 +64,13 @@ internal sealed class WindowMemory
         if (old != value || !settings.HasKey(key)) settings.SetInt(key, value);
     }
 
+    // Width and height go together: with one of them damaged (the store has warned) the other alone
+    // would give a shape nobody chose, so the size is the default.
+    private bool HasStoredSize() => settings.HasKey(WidthKey) && settings.HasKey(HeightKey);
+
     private WindowPlacement Stored() => new(
-        settings.GetInt(WidthKey, DesktopOptions.DefaultWidth),
-        settings.GetInt(HeightKey, DesktopOptions.DefaultHeight),
+        HasStoredSize() ? settings.GetInt(WidthKey) : DesktopOptions.DefaultWidth,
+        HasStoredSize() ? settings.GetInt(HeightKey) : DesktopOptions.DefaultHeight,
         settings.GetInt(XKey),
         settings.GetInt(YKey),
         settings.HasKey(XKey) && settings.HasKey(YKey),

@@ -18,8 +18,9 @@ public class WindowMemoryTests
         { """{"WINDOW_WIDTH": 800, "WINDOW_HEIGHT": 600, "WINDOW_X": 2000, "WINDOW_Y": 50}""", null, false, "540x960@-", 1 },
         { """{"WINDOW_WIDTH": 4000, "WINDOW_HEIGHT": 3000}""", null, false, "540x960@-", 1 },
         { """{"WINDOW_WIDTH": -5, "WINDOW_HEIGHT": 600}""", null, false, "540x960@-", 1 },
-        // A damaged entry costs only itself.
-        { """{"WINDOW_WIDTH": "wide", "WINDOW_HEIGHT": 600, "AUDIO_STATUS": 0}""", null, false, "540x600@-", 1 },
+        // A damaged entry gives the default size or no place, with the store's one warning.
+        { """{"WINDOW_WIDTH": "wide", "WINDOW_HEIGHT": 600, "AUDIO_STATUS": 0}""", null, false, "540x960@-", 1 },
+        { """{"WINDOW_WIDTH": 800, "WINDOW_HEIGHT": 600, "WINDOW_X": "left", "WINDOW_Y": 50}""", null, false, "800x600@-", 1 },
         { """{"WINDOW_WIDTH": 800, "WINDOW_HEIGHT": 600, "WINDOW_X": 100, "WINDOW_Y": 50}""", "1280x720", true, "1280x720@100,50 full", 0 },
     };
 
