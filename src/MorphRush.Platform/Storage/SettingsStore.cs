@@ -5,9 +5,9 @@ namespace MorphRush.Platform.Storage;
 
 /// <summary>
 /// Persistent integers by key, in one JSON file written atomically on every set. A damaged file
-/// reads as empty with one warning and is kept aside, an entry that is not a whole number reads as
-/// missing with one warning; a file that cannot be read at all is left
-/// alone and the values live in memory for this run.
+/// reads as empty with one warning and is kept aside; entries that are not whole numbers read as
+/// missing, named in one warning; a file that cannot be read at all is left alone and the values
+/// live in memory for this run.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -85,15 +85,26 @@ public sealed class SettingsStore
     {
         using var doc = JsonDocument.Parse(bytes);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var notWhole = new List<string>();
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             // Reading a name decodes it: a lone surrogate or bad UTF-8 throws here.
             var name = p.Name;
             // One bad entry costs only itself: the player's other choices stay.
-            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                log.Warning($"settings file {FilePath}: the value of \"{LogText.Cut(name)}\" is not a whole number; using its default");
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v)) notWhole.Add(name);
             else values[name] = v;
         }
+
+        // Named once the whole file has read, so a file found damaged later gives its one warning only.
+        if (notWhole.Count > 0)
+            log.Warning($"settings file {FilePath}: {Names(notWhole)} {(notWhole.Count == 1 ? "is not a whole number; using its default" : "are not whole numbers; using their defaults")}");
+    }
+
+    private static string Names(List<string> names)
+    {
+        const int Shown = 3;
+        var text = string.Join(", ", names.Take(Shown).Select(n => $"\"{LogText.Cut(n)}\""));
+        return names.Count <= Shown ? text : $"{text} and {names.Count - Shown} more";
     }
 
     private void KeepDamaged(string reason)

@@ -33,7 +33,7 @@ public class ServiceTests
         Assert.Equal(0, store.GetInt("AUDIO_STATUS", 1));
         Assert.False(store.HasKey("WINDOW_WIDTH"));
         Assert.False(store.HasKey("WINDOW_X"));
-        Assert.Equal(2, log.WarningCount);
+        Assert.Equal($"settings file {path}: \"WINDOW_WIDTH\", \"WINDOW_X\" are not whole numbers; using their defaults", Assert.Single(log.Lines).Text);
     }
 
     [Theory]

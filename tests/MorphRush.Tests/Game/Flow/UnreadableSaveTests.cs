@@ -64,14 +64,21 @@ public class UnreadableSaveTests
         Assert.True(world.Engine.QuitRequested);
     }
 
-    [Fact]
-    public void The_executable_prints_one_line_and_exits_with_one()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_executable_prints_one_line_and_exits_with_one(string kind)
     {
         using var world = new TestWorld();
-        SpecialFiles.MakeFifo(Path.Combine(world.DataDir, "player.xr"));
+        var path = Path.Combine(world.DataDir, "player.xr");
+        Plant(kind, path);
+        var before = Directory.GetFileSystemEntries(world.DataDir).Order().ToList();
         var err = new StringWriter();
+
         Assert.Equal(GameApp.ExitFatal, GameApp.Run(["--headless", "--frames", "100000", "--data-dir", world.DataDir], TextWriter.Null, err));
-        Assert.Equal($"error: save file {world.DataDir}/player.xr cannot be read: it is a named pipe, not a regular file", err.ToString().Trim());
+
+        var line = Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: save file {path} cannot be read: ", line);
+        Assert.Equal(before.Append(Path.Combine(world.DataDir, InstanceLock.FileName)).Order(), Directory.GetFileSystemEntries(world.DataDir).Order());
     }
 
     [Theory]

@@ -17,6 +17,7 @@ public class SettingsFileTests : IDisposable
         { "a key of bad UTF-8", [.. "{\""u8, 0xC3, 0x28, .. "\": 1}"u8] },
         { "a key with a lone surrogate", "{\"\\ud800\": 1}"u8.ToArray() },
         { "cut short", "{\"AUDIO_STATUS\": 0, \"HAP"u8.ToArray() },
+        { "a bad entry, then a bad key", "{\"HAPTIC_STATUS\": \"on\", \"\\udc00\": 1}"u8.ToArray() },
         { "past the size cap", Encoding.UTF8.GetBytes("{\"AUDIO_STATUS\": 0" + new string(' ', SettingsStore.MaxBytes) + "}") },
     };
 
@@ -102,7 +103,7 @@ public class SettingsFileTests : IDisposable
             File.WriteAllBytes(SettingsPath, bytes);
             var log = new PlatformLog();
             _ = new SettingsStore(SettingsPath, log);
-            Assert.InRange(log.WarningCount, 0, 3);
+            Assert.InRange(log.WarningCount, 0, 1);
             if (!log.Contains("is damaged")) continue;
             Assert.Equal(bytes, File.ReadAllBytes(SettingsPath + ".damaged"));
             File.Delete(SettingsPath + ".damaged");
