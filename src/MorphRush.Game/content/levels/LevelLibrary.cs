@@ -1,5 +1,6 @@
 using System.Reflection;
 using MorphRush.Platform.Logging;
+using MorphRush.Platform.Storage;
 
 namespace MorphRush.Content.Levels;
 
@@ -98,13 +99,19 @@ public static class LevelLibrary
                 return null;
             }
 
-            if (info.Length > MaxFileBytes)
+            // Never waits on a pipe named *.json, and reads no more than a level may hold.
+            var file = RegularFile.Read(path, MaxFileBytes);
+            switch (file.Status)
             {
-                log.Error($"level refused: {path}: {info.Length} bytes is more than a level file may hold ({MaxFileBytes})");
-                return null;
+                case FileReadStatus.Read:
+                    return file.Bytes;
+                case FileReadStatus.TooLarge:
+                    log.Error($"level refused: {path}: {file.Reason}, too long for a level file");
+                    return null;
+                default:
+                    log.Error($"level refused: {path}: cannot be read ({file.Reason})");
+                    return null;
             }
-
-            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

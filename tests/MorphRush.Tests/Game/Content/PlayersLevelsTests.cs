@@ -10,6 +10,7 @@ using MorphRush.Platform.Scenes;
 using MorphRush.Platform.Ui;
 using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
+using MorphRush.Tests.Platform.Storage;
 
 namespace MorphRush.Tests.Game.Content;
 
@@ -54,6 +55,26 @@ public class PlayersLevelsTests
         Assert.Contains("too close", errors[0]);
         Assert.Contains("d-taken.json", errors[1]);
         Assert.Contains("\"Level01\" is already used", errors[1]);
+    }
+
+    [Fact]
+    public async Task A_pipe_a_device_link_or_an_oversized_file_among_them_is_refused_without_waiting_and_the_rest_join()
+    {
+        using var w = new TestWorld();
+        Put(w, "b-mine.json", Mine);
+        SpecialFiles.MakeFifo(Path.Combine(LevelsFolder(w), "a-pipe.json"));
+        File.CreateSymbolicLink(Path.Combine(LevelsFolder(w), "c-zero.json"), "/dev/zero");
+        Put(w, "d-huge.json", Mine.Replace("\"Mine\"", "\"Huge\"") + new string(' ', 1 << 20));
+
+        // A pipe with no writer would block an ordinary read for ever.
+        await Task.Run(() => GameScenes.Register(w.Engine)).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(["Mine"], LevelScenes.All.Where(l => l.PlayersOwn).Select(l => l.Scene));
+        var errors = w.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Contains("a-pipe.json: cannot be read (it is a named pipe, not a regular file)", errors[0]);
+        Assert.Contains("c-zero.json", errors[1]);
+        Assert.Contains("d-huge.json: it is ", errors[2]);
     }
 
     [Fact]
