@@ -26,6 +26,8 @@ internal static class CameraRig
         // at; they look above it, so the whole runner shows under the end screen's card with the track behind.
         game.endCam = Virtual(e, "CM end", follow: EndView, look: EndLook, blend: 1.2f, damping: 3);
         game.endCamEnemy = Virtual(e, "CM end enemy", follow: EndView with { X = -EndView.X }, look: EndLook, blend: 1.2f, damping: 3);
+        game.endCam.Object.AddComponent<EndSwing>();
+        game.endCamEnemy.Object.AddComponent<EndSwing>();
         game.freezeCam = Virtual(e, "CM freeze", follow: default, look: default, blend: 0, damping: 0);
         foreach (var cam in new[] { game.normalCam, game.slopeCam, game.endCam, game.endCamEnemy, game.freezeCam })
             cam.Object.SetActive(false);

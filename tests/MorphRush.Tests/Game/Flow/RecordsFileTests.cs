@@ -94,4 +94,26 @@ public class RecordsFileTests
         Assert.False(File.Exists(PathIn(w) + ".damaged"));
         Assert.Equal(1, w.Log.WarningCount);
     }
+
+    [Fact]
+    public void A_write_cut_short_on_a_full_disk_keeps_the_old_file_whole_and_the_next_change_writes_everything()
+    {
+        var disk = new FailingDisk();
+        using var w = new TestWorld(disk: disk);
+        var records = RecordsFile.Load(w.Engine.Files, w.Log);
+        records.RecordWin("Level01", 30f, 2);
+        var before = File.ReadAllBytes(PathIn(w));
+
+        disk.BytesLeft = 20;
+        records.RecordWin("Level02", 25f, 3);
+        Assert.Equal(before, File.ReadAllBytes(PathIn(w)));
+        Assert.Contains("could not be saved", Assert.Single(w.Log.Lines, l => l.Level == LogLevel.Warning).Text);
+        Assert.Equal(new LevelRecord(25f, 3), records.Of("Level02"));
+
+        disk.BytesLeft = null;
+        records.RecordWin("Level01", 28f, 1);
+        var reread = RecordsFile.Load(w.Engine.Files, w.Log);
+        Assert.Equal((new LevelRecord(28f, 2), new LevelRecord(25f, 3)), (reread.Of("Level01"), reread.Of("Level02")));
+        Assert.Equal([PlayerRecords.FileName], Directory.GetFiles(w.DataDir).Select(Path.GetFileName).Where(n => n!.Contains("records")));
+    }
 }

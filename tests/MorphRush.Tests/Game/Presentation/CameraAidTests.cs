@@ -74,4 +74,59 @@ public class CameraAidTests
         enabler.Enabled = true;
         Assert.Equal(after, camera.DepthTextureMode);
     }
+
+    [Theory]
+    [InlineData(1.8f)]
+    [InlineData(-1.8f)]
+    public void An_end_camera_swings_out_round_its_runner_on_real_time_holds_while_paused_and_starts_over_each_time_it_comes_on(float side)
+    {
+        using var w = new TestWorld();
+        SceneObject runner = null!;
+        VirtualCamera view = null!;
+        EndSwing swing = null!;
+        var offset = new Vector3(side, 8.5f, 10f);
+        w.Scene("end", e =>
+        {
+            runner = e.Objects.Create("runner");
+            runner.Transform.Position = new Vector3(2, 0, 50);
+            view = e.Objects.Create("CM end").AddComponent<VirtualCamera>();
+            (view.FollowOffset, view.LookOffset, view.BlendTime) = (offset, new Vector3(0, 3.2f, -6f), 0);
+            view.Follow = view.LookAt = runner.Transform;
+            swing = view.Object.AddComponent<EndSwing>();
+        });
+        w.Frames(1);
+        // Degrees round the runner from straight in front, positive towards +x; height and reach stay.
+        float Bearing()
+        {
+            var d = w.Engine.Cameras.ViewPosition - runner.Transform.Position;
+            Assert.Equal(8.5f, d.Y, 0.01f);
+            Assert.Equal(new Vector2(offset.X, offset.Z).Length(), new Vector2(d.X, d.Z).Length(), 0.01f);
+            return MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+        }
+
+        float start = MathF.Atan2(offset.X, offset.Z) * (180f / MathF.PI);
+        Assert.InRange((Bearing() - start) / side, 0f, 1f);
+        float outwards = MathF.Sign(side) * swing.degrees;
+        // The finish is slowed: the swing keeps to real time, half of it gone in half the seconds as it eases out.
+        w.Engine.Time.TimeScale = 0.3f;
+        w.Seconds(swing.seconds / 2);
+        float mid = Bearing();
+        Assert.InRange((mid - start) / outwards, 0.8f, 0.95f);
+        // Rotating the look point with it keeps the runner where the card leaves room for it.
+        var look = w.Engine.Cameras.ViewRotation;
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, look), Vector3.Normalize(runner.Transform.Position - w.Engine.Cameras.ViewPosition)) > 0.9f);
+
+        w.Engine.Time.Paused = true;
+        w.Seconds(2);
+        Assert.Equal(mid, Bearing(), 0.01f);
+        w.Engine.Time.Paused = false;
+        w.Seconds(swing.seconds);
+        Assert.Equal(start + outwards, Bearing(), 0.5f);
+
+        view.Object.SetActive(false);
+        w.Frames(1);
+        view.Object.SetActive(true);
+        w.Frames(1);
+        Assert.InRange((Bearing() - start) / outwards, 0f, 0.05f);
+    }
 }
