@@ -96,8 +96,8 @@ public sealed class GameManager : Behaviour
         SwitchCam(normalCam);
         gameState = GameState.InGame;
         raceStartTime = Time.Time;
-        player.currentanim.SetTrigger("run");
-        player2?.currentanim.SetTrigger("run");
+        player.currentanim.SetTrigger(RunnerMoves.Run);
+        player2?.currentanim.SetTrigger(RunnerMoves.Run);
         StartRoutine(DelayedInputActivation());
     }
 

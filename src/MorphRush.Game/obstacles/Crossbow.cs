@@ -17,6 +17,15 @@ namespace MorphRush.Obstacles;
 /// </summary>
 public sealed class Crossbow : Behaviour, ObstacleInterface
 {
+    /// <summary>The crossbow rig's trigger and state names: "shoot" plays the shot and leaves it empty, "ready" reloads.</summary>
+    public static class Moves
+    {
+        public const string Shoot = "shoot";
+        public const string Ready = "ready";
+        public const string Loaded = "loaded";
+        public const string Empty = "empty";
+    }
+
     public const float KnockForward = 40f;
     public const float KnockUpLeft = 5f;
     public const float KnockUpRight = 10f;
@@ -46,7 +55,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
         }
 
         hit = true;
-        anim.SetTrigger("shoot");
+        anim.SetTrigger(Moves.Shoot);
         target = runner;
     }
 
@@ -59,7 +68,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
     {
         var o = other.Object;
         if (!used || !RunnerResolution.IsRunner(o)) return;
-        o.GetComponent<PlayerController>()?.currentanim.SetTrigger("run");
+        o.GetComponent<PlayerController>()?.currentanim.SetTrigger(RunnerMoves.Run);
     }
 
     protected override void Update()
@@ -74,7 +83,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
 
     public void TriggerStayCheck(PlayerController player)
     {
-        if (!used && Defends(player)) player.currentanim.SetTrigger("defend");
+        if (!used && Defends(player)) player.currentanim.SetTrigger(RunnerMoves.Defend);
     }
 
     public void BadEnter(PlayerController player)
@@ -82,7 +91,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
         tomatoEffect.Play();
         if (!used && Defends(player)) KnockAway();
         if (used) return;
-        player.FallBack(Knock, "death");
+        player.FallBack(Knock, RunnerMoves.Death);
         hit = false;
         StartRoutine(Reload());
     }
@@ -111,7 +120,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
     {
         yield return Wait.Seconds(0.1f);
         shot.Transform.SetPositionAndRotation(shotOriginalPos.Position, shotOriginalPos.Rotation);
-        anim.SetTrigger("ready");
+        anim.SetTrigger(Moves.Ready);
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

@@ -30,7 +30,7 @@ public sealed class Door : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(Knock, "death");
+        if (!used) player.FallBack(Knock, RunnerMoves.Death);
     }
 
     private void TryBreak(PlayerController player)

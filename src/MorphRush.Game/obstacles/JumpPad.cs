@@ -31,7 +31,7 @@ public sealed class JumpPad : Behaviour, ObstacleInterface
     public void BadEnter(PlayerController player)
     {
         if (used) return;
-        player.FallBack(Knock, "fallUp");
+        player.FallBack(Knock, RunnerMoves.FallUp);
         anim.Play();
     }
 

@@ -32,6 +32,6 @@ public sealed class Spikes : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(Knock, "death");
+        if (!used) player.FallBack(Knock, RunnerMoves.Death);
     }
 }

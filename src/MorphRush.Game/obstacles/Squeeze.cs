@@ -14,13 +14,21 @@ namespace MorphRush.Obstacles;
 /// </summary>
 public sealed class Squeeze : Behaviour, ObstacleInterface
 {
+    /// <summary>The squeezer rig's trigger and state names: "on" presses down, "reset" lifts it back up.</summary>
+    public static class Moves
+    {
+        public const string Up = "up";
+        public const string On = "on";
+        public const string Reset = "reset";
+    }
+
     public Animator anim = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
         if (!RunnerResolution.IsRunner(o)) return;
-        anim.SetTrigger("on");
+        anim.SetTrigger(Moves.On);
         if (!o.CompareTag(RunnerResolution.OpponentTag)) return;
         var brain = o.GetComponent<AIPlayer>();
         if (brain is null) Log.Warning($"opponent '{o.Name}' has no brain; the squeezer cannot steady its speed");
@@ -36,6 +44,6 @@ public sealed class Squeeze : Behaviour, ObstacleInterface
     private IEnumerator DelayedReset()
     {
         yield return Wait.Seconds(0.5f);
-        anim.SetTrigger("reset");
+        anim.SetTrigger(Moves.Reset);
     }
 }

@@ -10,6 +10,14 @@ namespace MorphRush.Obstacles;
 /// <summary>A thug that swings at every runner near it and is knocked over by the arm of its side.</summary>
 public sealed class Thug : Behaviour, ObstacleInterface
 {
+    /// <summary>The thug rig's trigger and state names: "hit" swings and goes back to idle, "die" knocks him over.</summary>
+    public static class Moves
+    {
+        public const string Idle = "idle";
+        public const string Hit = "hit";
+        public const string Die = "die";
+    }
+
     public static readonly KnockBack Knock = new(1, 2);
 
     public bool used;
@@ -40,7 +48,7 @@ public sealed class Thug : Behaviour, ObstacleInterface
         if (!hit)
         {
             hit = true;
-            anim.SetTrigger("hit");
+            anim.SetTrigger(Moves.Hit);
         }
 
         if (used || player.currentType != SideArm.Of(right)) return;
@@ -51,7 +59,7 @@ public sealed class Thug : Behaviour, ObstacleInterface
     /// <summary>Falls and is thrown up and along its facing, spinning about its own side axis.</summary>
     public void Die()
     {
-        anim.SetTrigger("die");
+        anim.SetTrigger(Moves.Die);
         if (myRb is null) return;
         myRb.IsKinematic = false;
         myRb.AddImpulse(Transform.Forward * 10 + Transform.Up * 10);
@@ -61,7 +69,7 @@ public sealed class Thug : Behaviour, ObstacleInterface
     public void BadEnter(PlayerController player)
     {
         if (used) return;
-        player.FallBack(Knock, "death");
+        player.FallBack(Knock, RunnerMoves.Death);
         StartRoutine(DelayedPlayerFall());
     }
 

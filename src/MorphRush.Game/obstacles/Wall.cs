@@ -45,7 +45,7 @@ public sealed class Wall : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(Knock, "death");
+        if (!used) player.FallBack(Knock, RunnerMoves.Death);
     }
 
     private void TryPunch(PlayerController player)

@@ -28,7 +28,7 @@ public sealed class WaterPool : Behaviour, ObstacleInterface
         // Whoever leaves, the float that ends is the one that started here.
         if (!used || currentPlayer is null || !RunnerResolution.IsRunner(other.Object)) return;
         currentPlayer.currentSpeed = currentPlayer.bellySpeed;
-        currentPlayer.currentanim.SetTrigger("run");
+        currentPlayer.currentanim.SetTrigger(RunnerMoves.Run);
         currentPlayer.SwitchMorphingOff(false);
         currentPlayer.waterEffect.Stop();
     }
@@ -37,7 +37,7 @@ public sealed class WaterPool : Behaviour, ObstacleInterface
     {
         if (used || player.currentType != BodyType.belly) return;
         currentPlayer = player;
-        player.currentanim.SetTrigger("float");
+        player.currentanim.SetTrigger(RunnerMoves.Float);
         player.currentSpeed = 2 * player.bellySpeed;
         player.SwitchMorphingOff(true);
         player.waterEffect.Play();
@@ -46,6 +46,6 @@ public sealed class WaterPool : Behaviour, ObstacleInterface
 
     public void BadEnter(PlayerController player)
     {
-        if (!used) player.FallBack(Knock, "death");
+        if (!used) player.FallBack(Knock, RunnerMoves.Death);
     }
 }

@@ -58,7 +58,7 @@ public partial class PlayerController
         SwitchMorphingOff(true);
         ShowCoolText(100);
         currentSpeed = jumpSpeed;
-        currentanim.SetTrigger("headAttack");
+        currentanim.SetTrigger(RunnerMoves.HeadAttack);
         yield return Wait.Seconds(StrikeHalf);
         door.anim.Play();
         Smashed();
@@ -71,7 +71,7 @@ public partial class PlayerController
     {
         SwitchMorphingOff(true);
         ShowCoolText(100);
-        currentanim.SetTrigger("attack");
+        currentanim.SetTrigger(RunnerMoves.Attack);
         yield return Wait.Seconds(StrikeHalf);
         wall.DestroyWall();
         Smashed();
@@ -84,7 +84,7 @@ public partial class PlayerController
     {
         SwitchMorphingOff(true);
         ShowCoolText(100);
-        currentanim.SetTrigger("attack");
+        currentanim.SetTrigger(RunnerMoves.Attack);
         yield return Wait.Seconds(StrikeHalf);
         thug.Die();
         Smashed();
@@ -111,7 +111,7 @@ public partial class PlayerController
         }
 
         Log.Info("change to run");
-        currentanim.SetTrigger("run");
+        currentanim.SetTrigger(RunnerMoves.Run);
         SwitchMorphingOff(false);
         fallCoInstance = null;
         EndPunishment(tempSpeed);

@@ -91,7 +91,7 @@ public partial class PlayerController
                     ShowCoolText(100);
                 }
 
-                if (!currentanim.IsInState("belly roll")) currentanim.SetTrigger("roll");
+                if (!currentanim.IsInState(RunnerMoves.BellyRollState)) currentanim.SetTrigger(RunnerMoves.Roll);
                 currentSpeed = bellySpeed * 2;
             }
             else
@@ -121,14 +121,14 @@ public partial class PlayerController
         Transform.LocalRotation = Quaternion.Identity;
         SetHeight(targetY);
         ResetSpeed();
-        currentanim.SetTrigger("run");
+        currentanim.SetTrigger(RunnerMoves.Run);
     }
 
     private IEnumerator SqueezedCo(float duartion)
     {
         SwitchMorphingOff(true);
         ShowSadEmoj(sadEmojiChance);
-        currentanim.SetTrigger("death");
+        currentanim.SetTrigger(RunnerMoves.Death);
         float tempSpeed = currentSpeed;
         currentSpeed = 0;
         FreezeUserCam(true);
@@ -136,7 +136,7 @@ public partial class PlayerController
 
         respawnEffect.Play();
         PutBack(Transform.Position.Z - RespawnBack);
-        currentanim.SetTrigger("run");
+        currentanim.SetTrigger(RunnerMoves.Run);
         FreezeUserCam(false);
         SwitchMorphingOff(false);
         EndPunishment(tempSpeed);
@@ -147,7 +147,7 @@ public partial class PlayerController
     {
         SwitchMorphingOff(true);
         targetY += Transform.Position.Y;
-        currentanim.SetTrigger("jumpUp");
+        currentanim.SetTrigger(RunnerMoves.JumpUp);
         ShowCoolText(100);
 
         while (Transform.Position.Y < targetY + FlyUpOvershoot)
@@ -175,7 +175,7 @@ public partial class PlayerController
         Log.Info(tempSpeed.ToString(CultureInfo.InvariantCulture));
         currentSpeed = normalSpeed * 0.25f;
         SwitchMorphingOff(true);
-        currentanim.SetTrigger("deathFall");
+        currentanim.SetTrigger(RunnerMoves.DeathFall);
 
         while (Transform.Position.Y < targetY + 50)
         {
@@ -191,7 +191,7 @@ public partial class PlayerController
 
         SetHeight(targetY);
         SwitchMorphingOff(false);
-        currentanim.SetTrigger("run");
+        currentanim.SetTrigger(RunnerMoves.Run);
         EndPunishment(tempSpeed);
     }
 
@@ -201,10 +201,10 @@ public partial class PlayerController
         SwitchMorphingOff(true);
         ShowCoolText(100);
         currentSpeed = jumpSpeed;
-        currentanim.SetTrigger("jump");
+        currentanim.SetTrigger(RunnerMoves.Jump);
         yield return Wait.Seconds(duration);
 
-        currentanim.SetTrigger("run");
+        currentanim.SetTrigger(RunnerMoves.Run);
         currentSpeed = originalSpeed;
         SwitchMorphingOff(false);
     }
@@ -217,7 +217,7 @@ public partial class PlayerController
         float origianlY = Transform.Position.Y;
         float tempSpeed = currentSpeed;
         currentSpeed = normalSpeed * 0.5f;
-        currentanim.SetTrigger("deathFall");
+        currentanim.SetTrigger(RunnerMoves.DeathFall);
         float counter = duration;
 
         while (counter > 0)
@@ -236,7 +236,7 @@ public partial class PlayerController
         }
 
         SetHeight(origianlY);
-        currentanim.SetTrigger("run");
+        currentanim.SetTrigger(RunnerMoves.Run);
         FreezeUserCam(false);
         SwitchMorphingOff(false);
         EndPunishment(tempSpeed);
@@ -252,7 +252,7 @@ public partial class PlayerController
         float origianlZ = fellAt.Z - RespawnBack;
         float tempSpeed = currentSpeed;
         currentSpeed = normalSpeed * 0.25f;
-        currentanim.SetTrigger("deathFall");
+        currentanim.SetTrigger(RunnerMoves.DeathFall);
         float counter = duration;
 
         while (counter > 0)
@@ -265,7 +265,7 @@ public partial class PlayerController
         respawnEffect.Play();
         SetHeight(origianlY);
         PutBack(origianlZ);
-        currentanim.SetTrigger("run");
+        currentanim.SetTrigger(RunnerMoves.Run);
         FreezeUserCam(false);
         SwitchMorphingOff(false);
         EndPunishment(tempSpeed);

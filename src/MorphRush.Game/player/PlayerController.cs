@@ -61,7 +61,7 @@ public partial class PlayerController : Behaviour
     protected override void Awake()
     {
         currentanim = currentObj.GetComponent<Animator>()!;
-        currentanim.SetTrigger("idle");
+        currentanim.SetTrigger(RunnerMoves.Idle);
     }
 
     protected override void Start()
@@ -106,7 +106,7 @@ public partial class PlayerController : Behaviour
     public void Win()
     {
         currentSpeed = 0;
-        currentanim.SetTrigger("dance");
+        currentanim.SetTrigger(RunnerMoves.Dance);
         if (isAi)
         {
             GameManager.sharedInstance!.Lose();
@@ -124,7 +124,7 @@ public partial class PlayerController : Behaviour
     {
         StopAllRoutines();
         currentSpeed = 0;
-        currentanim.SetTrigger("cry");
+        currentanim.SetTrigger(RunnerMoves.Cry);
         ShowSadEmoj(100);
         if (!isAi)
         {

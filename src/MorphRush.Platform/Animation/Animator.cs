@@ -7,6 +7,7 @@ namespace MorphRush.Platform.Animation;
 /// Triggers and integer parameters take effect at the next animation update (after Update, before
 /// LateUpdate of the same frame); several in one frame act in the order they were set, so the last
 /// one wins. A trigger no transition uses stays set until one consumes it or it is reset.
+/// A trigger its controller does not know is reported once per animator (most likely a misspelt name).
 /// A trigger that leads to the state already playing is consumed without a restart (so a trigger
 /// fired every step does not freeze a clip at its start); a one-shot that has ended plays again.
 /// Disabled (or on an inactive object) it holds its state, pose and set triggers; they act once it runs again.
@@ -22,6 +23,7 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeLength;
     private string? lastWarning;
+    private HashSet<string>? unknownTriggers;
     private RestPlacement rest;
 
     public AnimatorController? Controller { get; set; }
@@ -47,6 +49,8 @@ public sealed class Animator : Component
     public void SetTrigger(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        if (Controller is { } c && !c.TriggerTargets.ContainsKey(name) && (unknownTriggers ??= new(StringComparer.Ordinal)).Add(name))
+            Engine.Log.Warning($"{this}: controller '{c.Name}' has no trigger '{name}'");
         var r = new Request(name, Integer: false);
         if (!requests.Contains(r)) requests.Add(r);
     }
@@ -114,6 +118,7 @@ public sealed class Animator : Component
     {
         base.ResetAfterClone();
         integers = new Dictionary<string, int>(integers, StringComparer.Ordinal);
+        unknownTriggers = null;
         rest.Forget();
     }
 

@@ -144,12 +144,12 @@ public static class CrossbowPrefab
     private static AnimatorController BuildMoves()
     {
         var c = new AnimatorController("crossbow") { CrossFade = 0.05f };
-        c.AddState("loaded", new TransformClip("aim", 1.5f, static t => LocalPose.Turned(new Vector3(2 * Wave.Sine(t), 0, 0))));
-        c.AddState("shoot", new TransformClip("recoil", 0.3f, static t => LocalPose.Moved(new Vector3(0, 0.1f * Wave.Bell(t, 0, 1), 0))), loop: false, returnTo: "empty");
-        c.AddState("empty", new TransformClip("empty", 1f, static _ => LocalPose.Turned(new Vector3(-8, 0, 0))));
-        c.AddState("ready", new TransformClip("reload", 0.3f, static t => LocalPose.Turned(new Vector3(-8 * (1 - Wave.Rise(t, 0, 1)), 0, 0))), loop: false, returnTo: "loaded");
-        c.AddTriggerTransition("shoot", "shoot");
-        c.AddTriggerTransition("ready", "ready");
+        c.AddState(Crossbow.Moves.Loaded, new TransformClip("aim", 1.5f, static t => LocalPose.Turned(new Vector3(2 * Wave.Sine(t), 0, 0))));
+        c.AddState(Crossbow.Moves.Shoot, new TransformClip("recoil", 0.3f, static t => LocalPose.Moved(new Vector3(0, 0.1f * Wave.Bell(t, 0, 1), 0))), loop: false, returnTo: Crossbow.Moves.Empty);
+        c.AddState(Crossbow.Moves.Empty, new TransformClip("empty", 1f, static _ => LocalPose.Turned(new Vector3(-8, 0, 0))));
+        c.AddState(Crossbow.Moves.Ready, new TransformClip("reload", 0.3f, static t => LocalPose.Turned(new Vector3(-8 * (1 - Wave.Rise(t, 0, 1)), 0, 0))), loop: false, returnTo: Crossbow.Moves.Loaded);
+        c.AddTriggerTransition(Crossbow.Moves.Shoot, Crossbow.Moves.Shoot);
+        c.AddTriggerTransition(Crossbow.Moves.Ready, Crossbow.Moves.Ready);
         return c;
     }
 }

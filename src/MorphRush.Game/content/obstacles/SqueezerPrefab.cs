@@ -96,11 +96,11 @@ public static class SqueezerPrefab
     private static AnimatorController Moves(float travel)
     {
         var c = new AnimatorController("squeezer") { CrossFade = 0 };
-        c.AddState("up", new TransformClip("up", 1f, static _ => LocalPose.Identity));
-        c.AddState("on", new TransformClip("press", 0.25f, t => LocalPose.Moved(new Vector3(0, -travel * Wave.Rise(t, 0, 1), 0))), loop: false);
-        c.AddState("reset", new TransformClip("lift", 0.6f, t => LocalPose.Moved(new Vector3(0, -travel * (1 - Wave.Rise(t, 0, 1)), 0))), loop: false, returnTo: "up");
-        c.AddTriggerTransition("on", "on");
-        c.AddTriggerTransition("reset", "reset");
+        c.AddState(Squeeze.Moves.Up, new TransformClip("up", 1f, static _ => LocalPose.Identity));
+        c.AddState(Squeeze.Moves.On, new TransformClip("press", 0.25f, t => LocalPose.Moved(new Vector3(0, -travel * Wave.Rise(t, 0, 1), 0))), loop: false);
+        c.AddState(Squeeze.Moves.Reset, new TransformClip("lift", 0.6f, t => LocalPose.Moved(new Vector3(0, -travel * (1 - Wave.Rise(t, 0, 1)), 0))), loop: false, returnTo: Squeeze.Moves.Up);
+        c.AddTriggerTransition(Squeeze.Moves.On, Squeeze.Moves.On);
+        c.AddTriggerTransition(Squeeze.Moves.Reset, Squeeze.Moves.Reset);
         return c;
     }
 }

@@ -70,11 +70,11 @@ public static class ThugPrefab
     private static AnimatorController BuildMoves()
     {
         var c = new AnimatorController("thug");
-        c.AddState("idle", new TransformClip("sway", 1.2f, static t => LocalPose.Turned(new Vector3(0, 0, 3 * Wave.Sine(t)))));
-        c.AddState("hit", new TransformClip("swing", 0.5f, static t => LocalPose.Turned(new Vector3(25 * Wave.Bell(t, 0, 1), 15 * Wave.Bell(t, 0, 1), 0))), loop: false, returnTo: "idle");
-        c.AddState("die", new TransformClip("knocked over", 0.4f, static t => LocalPose.Turned(new Vector3(-80 * Wave.Rise(t, 0, 1), 0, 0))), loop: false);
-        c.AddTriggerTransition("hit", "hit");
-        c.AddTriggerTransition("die", "die");
+        c.AddState(Thug.Moves.Idle, new TransformClip("sway", 1.2f, static t => LocalPose.Turned(new Vector3(0, 0, 3 * Wave.Sine(t)))));
+        c.AddState(Thug.Moves.Hit, new TransformClip("swing", 0.5f, static t => LocalPose.Turned(new Vector3(25 * Wave.Bell(t, 0, 1), 15 * Wave.Bell(t, 0, 1), 0))), loop: false, returnTo: Thug.Moves.Idle);
+        c.AddState(Thug.Moves.Die, new TransformClip("knocked over", 0.4f, static t => LocalPose.Turned(new Vector3(-80 * Wave.Rise(t, 0, 1), 0, 0))), loop: false);
+        c.AddTriggerTransition(Thug.Moves.Hit, Thug.Moves.Hit);
+        c.AddTriggerTransition(Thug.Moves.Die, Thug.Moves.Die);
         return c;
     }
 }

@@ -13,33 +13,27 @@ namespace MorphRush.Content.Runner;
 /// </summary>
 public static class RunnerAnimations
 {
-    public const string BellyRollState = "belly roll";
-
-    /// <summary>Every trigger the runner's routines and the level fire.</summary>
-    public static readonly string[] Triggers =
-        ["idle", "run", "dance", "cry", "attack", "headAttack", "jump", "jumpUp", "death", "deathFall", "roll", "fallUp", "float", "defend"];
-
     public static AnimatorController For(BodyType form) => Controllers[(int)form];
 
     private static AnimatorController Build(BodyType form)
     {
         var c = new AnimatorController("runner " + form);
         // A model first shown mid-race starts running; the starting model is sent to "idle" at creation.
-        c.AddState("run", Run);
-        c.AddState("idle", Idle);
-        c.AddState("dance", Dance);
-        c.AddState("cry", Cry);
-        c.AddState("attack", form switch { BodyType.lArm => PunchLeft, BodyType.rArm => PunchRight, _ => PunchBoth }, loop: false, returnTo: "run");
-        c.AddState("headAttack", HeadAttack, loop: false, returnTo: "run");
-        c.AddState("jump", form == BodyType.legs ? Leap : Jump, loop: false, returnTo: "run");
-        c.AddState("jumpUp", JumpUp, loop: false, returnTo: "run");
-        c.AddState("death", Death, loop: false);
-        c.AddState("deathFall", DeathFall, loop: false);
-        c.AddState(BellyRollState, BellyRoll);
-        c.AddState("fallUp", FallUp, loop: false);
-        c.AddState("float", Float);
-        c.AddState("defend", form switch { BodyType.lArm => SwatLeft, BodyType.rArm => SwatRight, _ => Shield }, loop: false, returnTo: "run");
-        foreach (var trigger in Triggers) c.AddTriggerTransition(trigger, trigger == "roll" ? BellyRollState : trigger);
+        c.AddState(RunnerMoves.Run, Run);
+        c.AddState(RunnerMoves.Idle, Idle);
+        c.AddState(RunnerMoves.Dance, Dance);
+        c.AddState(RunnerMoves.Cry, Cry);
+        c.AddState(RunnerMoves.Attack, form switch { BodyType.lArm => PunchLeft, BodyType.rArm => PunchRight, _ => PunchBoth }, loop: false, returnTo: RunnerMoves.Run);
+        c.AddState(RunnerMoves.HeadAttack, HeadAttack, loop: false, returnTo: RunnerMoves.Run);
+        c.AddState(RunnerMoves.Jump, form == BodyType.legs ? Leap : Jump, loop: false, returnTo: RunnerMoves.Run);
+        c.AddState(RunnerMoves.JumpUp, JumpUp, loop: false, returnTo: RunnerMoves.Run);
+        c.AddState(RunnerMoves.Death, Death, loop: false);
+        c.AddState(RunnerMoves.DeathFall, DeathFall, loop: false);
+        c.AddState(RunnerMoves.BellyRollState, BellyRoll);
+        c.AddState(RunnerMoves.FallUp, FallUp, loop: false);
+        c.AddState(RunnerMoves.Float, Float);
+        c.AddState(RunnerMoves.Defend, form switch { BodyType.lArm => SwatLeft, BodyType.rArm => SwatRight, _ => Shield }, loop: false, returnTo: RunnerMoves.Run);
+        foreach (var trigger in RunnerMoves.Triggers) c.AddTriggerTransition(trigger, RunnerMoves.StateOf(trigger));
         return c;
     }
 
@@ -169,7 +163,7 @@ public static class RunnerAnimations
     });
 
     // Curled up and tumbling forward about the hips.
-    private static readonly ProceduralClip BellyRoll = new(BellyRollState, 0.5f, static (p, t) =>
+    private static readonly ProceduralClip BellyRoll = new(RunnerMoves.BellyRollState, 0.5f, static (p, t) =>
     {
         p.Rotate(Hips, X(360 * t));
         p.Rotate(Torso, X(40));

@@ -23,7 +23,7 @@ public class RunnerPrefabTests
         foreach (var model in SceneModels(user))
         {
             var animator = model.GetComponent<Animator>()!;
-            foreach (var trigger in RunnerAnimations.Triggers)
+            foreach (var trigger in RunnerMoves.Triggers)
             {
                 animator.SetTrigger(trigger);
                 w.Frames(1);

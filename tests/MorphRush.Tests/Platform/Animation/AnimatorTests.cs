@@ -120,6 +120,23 @@ public class AnimatorTests
         Assert.Equal(expected, a.CurrentStateName);
     }
 
+    [Fact]
+    public void A_trigger_its_controller_does_not_know_is_reported_once()
+    {
+        var (w, _, a) = Runner();
+        using var __ = w;
+        for (int i = 0; i < 3; i++)
+        {
+            a.SetTrigger("jmup");
+            a.SetTrigger("run");
+            w.Frames();
+        }
+
+        Assert.Equal("run", a.CurrentStateName);
+        Assert.Equal(1, w.Log.WarningCount);
+        Assert.True(w.Log.Contains("has no trigger 'jmup'"));
+    }
+
     [Theory]
     [InlineData("run")]
     [InlineData("attack")]
