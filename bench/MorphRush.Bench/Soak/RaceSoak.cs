@@ -21,8 +21,8 @@ internal static class RaceSoak
         using var session = new GameSession(mistakeRate: 0);
         var trials = new RaceTrials(session.Engine, session.Player, session.Host.RunFrame);
         var clock = Stopwatch.StartNew();
-        var counts = trials.Run(LevelScenes.Shipped, Enumerable.Range(1, seeds), MistakeRates);
-        output.WriteLine($"  race check, {LevelScenes.Shipped.Count} levels x {seeds} seeds x mistake rates {string.Join("/", MistakeRates)} in {clock.Elapsed.TotalSeconds:0} s:");
+        var counts = trials.Run(LevelScenes.Shipped, Enumerable.Range(1, seeds).ToList(), MistakeRates);
+        output.WriteLine($"  race check, {LevelScenes.Shipped.Count} levels x (a clean run + {seeds} seeds x mistake rates {string.Join("/", MistakeRates)}) in {clock.Elapsed.TotalSeconds:0} s:");
         output.WriteLine($"    {counts}");
         foreach (var note in trials.Notes.Take(NotesShown)) output.WriteLine($"    {note}");
         if (trials.Notes.Count > NotesShown) output.WriteLine($"    ... and {trials.Notes.Count - NotesShown} more");

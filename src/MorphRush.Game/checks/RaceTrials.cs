@@ -9,9 +9,10 @@ using MorphRush.Platform.Scenes;
 namespace MorphRush.Checks;
 
 /// <summary>
-/// Races levels with the built-in player and the race check watching: each level and seed first
-/// without mistakes beside opponents that decide right every time (the clean run, which sets the
-/// time the others must finish in), then at each further mistake rate. The test suite and the
+/// Races levels with the built-in player and the race check watching: each level first without
+/// mistakes beside opponents that decide right every time (the clean run, which sets the time the
+/// others must finish in; nothing in it is left to chance, so one serves every seed), then at each
+/// seed and mistake rate beside opponents with their own brains. The test suite and the
 /// benchmark's soak both run it; the caller supplies the engine and how a frame is run.
 /// </summary>
 public sealed class RaceTrials
@@ -37,18 +38,19 @@ public sealed class RaceTrials
     /// <summary>Problems met along the way (a race that never started), for the report.</summary>
     public List<string> Notes { get; } = new();
 
-    /// <summary>Races every level at every seed: a clean run, then one per mistake rate above 0.</summary>
-    public RaceCounts Run(IEnumerable<LevelDefinition> levels, IEnumerable<int> seeds, IReadOnlyList<float> mistakeRates)
+    /// <summary>How many races <see cref="Run"/> makes of each level.</summary>
+    public static int RacesPerLevel(int seeds, int mistakeRates) => 1 + seeds * mistakeRates;
+
+    /// <summary>Races every level: its clean run, then one race per seed and mistake rate.</summary>
+    public RaceCounts Run(IEnumerable<LevelDefinition> levels, IReadOnlyList<int> seeds, IReadOnlyList<float> mistakeRates)
     {
         var total = default(RaceCounts);
         foreach (var level in levels)
         {
+            total += Race(level, seeds[0], 0, null, out double clean);
             foreach (int seed in seeds)
-            {
-                total += Race(level, seed, 0, null, out double clean);
                 foreach (float rate in mistakeRates)
-                    if (rate > 0) total += Race(level, seed, rate, clean, out _);
-            }
+                    total += Race(level, seed, rate, clean, out _);
         }
 
         return total;

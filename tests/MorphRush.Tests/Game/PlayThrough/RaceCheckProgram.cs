@@ -29,6 +29,6 @@ internal static class RaceCheckProgram
         var counts = trials.Run([level], Seeds, MistakeRates);
         output.WriteLine($"{scene}: {counts}");
         foreach (var note in trials.Notes) output.WriteLine($"  {note}");
-        return counts.Broken == 0 && trials.Notes.Count == 0 && counts.Races == Seeds.Length * MistakeRates.Length ? 0 : 1;
+        return counts.Broken == 0 && trials.Notes.Count == 0 && counts.Races == RaceTrials.RacesPerLevel(Seeds.Length, MistakeRates.Length) ? 0 : 1;
     }
 }
