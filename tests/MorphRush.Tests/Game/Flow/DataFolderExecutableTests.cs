@@ -44,6 +44,31 @@ public class DataFolderExecutableTests : IDisposable
         Assert.Equal(before, Directory.GetFileSystemEntries(folder).Order().ToList());
     }
 
+    [Fact]
+    public void Temporary_files_a_killed_game_left_are_removed_at_start_and_what_a_link_among_them_names_stays()
+    {
+        var outside = Directory.CreateTempSubdirectory("morph-rush-outside-").FullName;
+        try
+        {
+            var target = Path.Combine(outside, "keep");
+            File.WriteAllText(target, "keep");
+            string[] stale = [".player.xr.4242.tmp", ".settings.json.4243.0123456789abcdef.tmp", ".records.json.4244.fedcba9876543210.tmp"];
+            foreach (var name in stale[..2]) File.WriteAllText(Path.Combine(folder, name), "cut short");
+            File.CreateSymbolicLink(Path.Combine(folder, stale[2]), target);
+
+            var (code, stderr) = RunGame(ownProcess: false);
+
+            Assert.True(code == GameApp.ExitOk, stderr);
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+            Assert.Equal("keep", File.ReadAllText(target));
+            Assert.True(File.Exists(Path.Combine(folder, "player.xr")));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     public static TheoryData<string, Action<string>, string> Planted() => new()
     {
         { "settings with a lone surrogate key", dir => File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{\"\\ud800\": 1}"), "is damaged" },

@@ -58,6 +58,35 @@ public class RecordsFileTests
     }
 
     [Fact]
+    public void Truncations_and_bit_flips_never_throw_and_every_damaged_file_is_kept()
+    {
+        var good = """
+            {"levels": {"Level01": {"bestSeconds": 41.5, "bestStars": 3}, "Level02": {"bestStars": 1}},
+             "owned": ["colour.navy", "trail.fire"], "colour": "colour.navy", "trail": "trail.fire"}
+            """u8.ToArray();
+        var random = new Random(19);
+        var inputs = Enumerable.Range(0, good.Length).Select(n => good[..n]).ToList();
+        for (int i = 0; i < 300; i++)
+        {
+            var bytes = (byte[])good.Clone();
+            bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+            inputs.Add(bytes);
+        }
+
+        using var w = new TestWorld();
+        foreach (var bytes in inputs)
+        {
+            File.WriteAllBytes(PathIn(w), bytes);
+            int warnings = w.Log.WarningCount;
+            RecordsFile.Load(w.Engine.Files, w.Log);
+            Assert.InRange(w.Log.WarningCount - warnings, 0, 1);
+            if (!File.Exists(PathIn(w) + ".damaged")) continue;
+            Assert.Equal(bytes, File.ReadAllBytes(PathIn(w) + ".damaged"));
+            File.Delete(PathIn(w) + ".damaged");
+        }
+    }
+
+    [Fact]
     public void Items_this_game_does_not_sell_or_the_user_does_not_own_are_left_out_without_a_warning()
     {
         using var w = new TestWorld();
