@@ -142,7 +142,7 @@ public static class GameApp
         if (options.Level is { } level && (level == first || !engine.Scenes.Exists(level)))
         {
             var levels = string.Join(", ", engine.Scenes.SceneNames.Where(n => n != first));
-            stderr.WriteLine($"morph-rush: there is no level named \"{level}\" (levels: {levels})");
+            stderr.WriteLine($"morph-rush: there is no level named \"{LogText.Cut(level)}\" (levels: {levels})");
             stderr.WriteLine(LaunchOptions.Usage);
             return false;
         }

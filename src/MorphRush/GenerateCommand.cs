@@ -1,5 +1,6 @@
 using System.Globalization;
 using MorphRush.Content.Levels;
+using MorphRush.Platform.Logging;
 using MorphRush.Platform.Storage;
 
 namespace MorphRush.App;
@@ -38,7 +39,7 @@ public static class GenerateCommand
                 case "--seed": error = "--seed needs a whole number"; break;
                 case "--difficulty": error = $"--difficulty needs a whole number from {LevelGenerator.MinDifficulty} to {LevelGenerator.MaxDifficulty}"; break;
                 case "--out": error = "--out needs a file"; break;
-                default: error = $"unknown argument \"{args[i]}\""; break;
+                default: error = $"unknown argument \"{LogText.Cut(args[i])}\""; break;
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MorphRush.Platform.Logging;
 
 namespace MorphRush.App;
 
@@ -94,7 +95,7 @@ public sealed class LaunchOptions
                     o.WindowSize = (w, h);
                     break;
                 default:
-                    error = $"unknown argument \"{arg}\"";
+                    error = $"unknown argument \"{LogText.Cut(arg)}\"";
                     return null;
             }
         }

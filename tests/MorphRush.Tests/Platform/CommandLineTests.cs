@@ -26,6 +26,20 @@ public class CommandLineTests
         Assert.Contains("usage: morph-rush", err.ToString());
     }
 
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--level")]
+    public void A_long_argument_is_echoed_cut_short(string option)
+    {
+        using var w = new TestWorld();
+        var name = new string('x', 500_000);
+        var err = new StringWriter();
+        string[] args = option == "--level" ? ["--headless", "--level", name, "--data-dir", w.DataDir] : [option + name];
+        Assert.Equal(2, GameApp.Run(args, TextWriter.Null, err));
+        Assert.Contains(" characters)", err.ToString());
+        Assert.True(err.ToString().Length < 2000, $"{err.ToString().Length} characters on stderr");
+    }
+
     [Fact]
     public void Headless_run_writes_the_report()
     {
