@@ -76,7 +76,12 @@ public sealed class Engine : IDisposable
     /// <summary>Set once the game asks to end; the host stops after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>The sound ends with the request; the rest of the frame and the files written after it are not heard waiting.</summary>
+    public void RequestQuit()
+    {
+        QuitRequested = true;
+        Audio.Backend.StopAll();
+    }
 
     /// <summary>Runs one frame with the given unscaled delta in seconds.</summary>
     public void Tick(float unscaledDelta)

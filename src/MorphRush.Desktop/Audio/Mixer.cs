@@ -67,6 +67,18 @@ internal sealed class Mixer
                 if (voices[i].Id != 0) Release(ref voices[i]);
     }
 
+    /// <summary>True once no voice sounds, ramps out included.</summary>
+    public bool Silent
+    {
+        get
+        {
+            lock (gate)
+                foreach (var v in voices)
+                    if (v.Samples is not null) return false;
+            return true;
+        }
+    }
+
     public bool IsPlaying(int id)
     {
         lock (gate) return voices[id & (Slots - 1)].Id == id && id != 0;

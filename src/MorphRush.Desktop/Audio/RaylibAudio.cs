@@ -20,6 +20,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     // mixer's samples reach the device as they are and its limit is the device's.
     private const float CentreGain = 1f / 0.6875f;
 
+    // Longer than the device's own buffer (about 30 ms through a sound server).
+    private const int DrainMilliseconds = 40;
+
     private readonly Mixer mixer = new();
     private readonly AudioDevice device;
     private AudioStream stream;
@@ -51,6 +54,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (streaming)
         {
+            // Closing the stream on a voice still sounding would cut it with a click: let the ramps
+            // out be mixed first, and the device play what it holds of them.
+            mixer.StopAll();
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            while (!mixer.Silent && wait.ElapsedMilliseconds < 100) Thread.Sleep(1);
+            Thread.Sleep(DrainMilliseconds);
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
             playing = null;

@@ -13,8 +13,8 @@ public sealed partial class AudioManager : Behaviour
 {
     public const string AUDIO_STATUS = "AUDIO_STATUS";
 
-    // A copy holds its overlap slot for this share of its clip.
-    private const float SlotShare = 0.7f;
+    /// <summary>A copy holds its overlap slot for this share of its clip.</summary>
+    internal const float SlotShare = 0.7f;
 
     public static AudioManager? sharedInstance;
 

@@ -11,4 +11,7 @@ public interface IAudioBackend
 
     /// <summary>Holds a voice where it is, or lets it go on from there.</summary>
     void SetPaused(int voice, bool paused);
+
+    /// <summary>Ends every voice at once: the game is quitting.</summary>
+    void StopAll();
 }

@@ -48,6 +48,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
         paused.Remove(voice);
     }
 
+    public void StopAll()
+    {
+        voices.Clear();
+        paused.Clear();
+    }
+
     /// <summary>A paused voice keeps its place: the time it is held is added to its end.</summary>
     public void SetPaused(int voice, bool pause)
     {

@@ -81,6 +81,18 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_quit_request_silences_every_voice_at_once()
+    {
+        var (w, source, backend) = Setup(s => s.Loop = true);
+        using var _ = w;
+        source.Play();
+        source.PlayOneShot(Clip("hit", 1f));
+        w.Engine.RequestQuit();
+        Assert.Equal(0, backend.PlayingCount);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_with_the_object_and_a_volume_change_reaches_the_playing_clip()
     {
         var (w, source, backend) = Setup(s => { s.PlayOnAwake = true; s.Volume = 0.5f; });
