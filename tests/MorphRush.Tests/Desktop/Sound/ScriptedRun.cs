@@ -12,8 +12,8 @@ public sealed class ScriptedRun : IDisposable
 
     public ScriptedRun()
     {
-        if (SoundServer.Unavailable is not null || DisplaySession.Unavailable() is not null) return;
-        var server = SoundServer.Instance;
+        if (SoundServer.Unavailable() is not null || DisplaySession.Unavailable() is not null) return;
+        using var server = SoundServer.Start();
         using var display = DisplaySession.Open();
         // The driver's occasional start-up crash (see the window scene test) comes before any step.
         for (int attempt = 0; attempt < 3 && !Events.ContainsKey("exit"); attempt++)

@@ -4,15 +4,13 @@ namespace MorphRush.Tests.Desktop.Sound;
 
 /// <summary>
 /// A PulseAudio server with a null sink of the tests' own, whose monitor records what the game
-/// plays. A server already running (PULSE_SERVER, the session's) is used as it is; else a private
-/// daemon is started in a temporary folder and stopped politely afterwards. Made once for the run,
-/// on first use.
+/// plays. A server already running (PULSE_SERVER, the session's) is used as it is, and only the
+/// sink is taken away afterwards; else a private daemon is started in a temporary folder and
+/// stopped politely on dispose.
 /// </summary>
 internal sealed class SoundServer : IDisposable
 {
     public const int SampleRate = 44100;
-
-    private static readonly Lazy<(SoundServer? Server, string? Problem)> Shared = new(Start);
 
     private readonly Process? daemon;
     private readonly DirectoryInfo folder;
@@ -26,7 +24,6 @@ internal sealed class SoundServer : IDisposable
         this.module = module;
         this.daemon = daemon;
         this.folder = folder;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }
 
     /// <summary>The server's address, as PULSE_SERVER takes it.</summary>
@@ -35,13 +32,34 @@ internal sealed class SoundServer : IDisposable
     /// <summary>The null sink the game plays into.</summary>
     public string Sink { get; }
 
-    /// <summary>Whether the server was started for the tests (rather than found running).</summary>
-    public bool Private => daemon is not null;
+    /// <summary>Why no sound server can be had here (its tools are not installed), or null when one can.</summary>
+    public static string? Unavailable()
+    {
+        if (!OperatingSystem.IsLinux()) return "sound tests run on Linux with PulseAudio";
+        foreach (var tool in new[] { "pactl", "parec", "sox" })
+            if (Tool.Find(tool) is null) return $"{tool} is not installed (packages pulseaudio-utils and sox)";
+        if (Tool.Find("pulseaudio") is not null) return null;
+        // A desktop's own server (PipeWire's, say) serves as well as a daemon of the tests'.
+        var folder = Directory.CreateTempSubdirectory("morph-rush-pulse-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "client.conf"), "autospawn = no\n");
+            return Answers(System.Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 } given ? given : null, folder)
+                ? null
+                : "no sound server answers and pulseaudio is not installed";
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 
-    /// <summary>Why no sound server can be had here, or null once there is one.</summary>
-    public static string? Unavailable => Shared.Value.Problem;
-
-    public static SoundServer Instance => Shared.Value.Server ?? throw new InvalidOperationException(Shared.Value.Problem);
+    /// <summary>The session's server with a sink of the tests', or a daemon of their own; throws with the reason when neither can be had.</summary>
+    public static SoundServer Start()
+    {
+        var (server, problem) = TryStart();
+        return server ?? throw new InvalidOperationException(problem);
+    }
 
     /// <summary>What a game process needs to play into the sink.</summary>
     public Dictionary<string, string?> Environment(string display) => new()
@@ -75,12 +93,8 @@ internal sealed class SoundServer : IDisposable
         }
     }
 
-    private static (SoundServer?, string?) Start()
+    private static (SoundServer?, string?) TryStart()
     {
-        if (!OperatingSystem.IsLinux()) return (null, "sound tests run on Linux with PulseAudio");
-        foreach (var tool in new[] { "pactl", "parec", "sox" })
-            if (Tool.Find(tool) is null) return (null, $"{tool} is not installed (packages pulseaudio-utils and sox)");
-
         var folder = Directory.CreateTempSubdirectory("morph-rush-pulse-");
         // The tests' own pactl calls never start a server behind their back.
         File.WriteAllText(Path.Combine(folder.FullName, "client.conf"), "autospawn = no\n");
@@ -116,7 +130,7 @@ internal sealed class SoundServer : IDisposable
             UseShellExecute = false,
         };
         // Its own runtime, state and home folders: nothing of a user's session is touched, and it runs as root too.
-        // An orphan (the tests killed) leaves two minutes after its last client.
+        // An orphan (the tests killed) leaves two minutes after its last client; the tests use it at once.
         foreach (var a in new[]
                  {
                      "--daemonize=no", "--system=no", "-n", "--use-pid-file=no", "--exit-idle-time=120", "--disable-shm=yes",
