@@ -1,4 +1,3 @@
-using MorphRush.Content.Crowd;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Behaviours;
 
@@ -13,6 +12,10 @@ public sealed class Cheer : Behaviour
     public Animator? anim;
     public CrowdLook? girlLook;
     public CrowdLook? boyLook;
+
+    /// <summary>The trigger that starts the cheer and the integer that picks it, named by the crowd's graph.</summary>
+    public string cheerTrigger = "";
+    public string pickParameter = "";
 
     protected override void Start()
     {
@@ -31,8 +34,8 @@ public sealed class Cheer : Behaviour
         }
         else
         {
-            anim.SetInteger(CheerPick.Parameter, cheer);
-            anim.SetTrigger(CheerAnimations.Switch);
+            anim.SetInteger(pickParameter, cheer);
+            anim.SetTrigger(cheerTrigger);
         }
 
         if (girlLook is not null)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MorphRush.Content.Crowd;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Scenes;
@@ -18,6 +17,10 @@ public sealed class SPAWNER : Behaviour
 
     public WalkerPool? pool;
     public float deviation;
+
+    /// <summary>The walk clips the girls (the first four templates) and the boys play.</summary>
+    public string girlWalk = "";
+    public string boyWalk = "";
 
     private float randomTime;
     private float timeCounter;
@@ -49,7 +52,7 @@ public sealed class SPAWNER : Behaviour
             var look = walker.GetComponent<CrowdLook>();
             look?.Prepare();
             look?.Randomize();
-            walker.GetComponent<ClipPlayer>()?.Play(coin <= 3 ? CrowdClips.GirlWalk : CrowdClips.BoyWalk);
+            walker.GetComponent<ClipPlayer>()?.Play(coin <= 3 ? girlWalk : boyWalk);
         }
 
         randomTime = random.Range(1, 4);

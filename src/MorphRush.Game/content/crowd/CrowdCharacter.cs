@@ -3,6 +3,7 @@ using MorphRush.Platform;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
+using MorphRush.Presentation;
 using static MorphRush.Content.FigureBones;
 
 namespace MorphRush.Content.Crowd;
@@ -67,7 +68,7 @@ public static class CrowdCharacter
         }
 
         // Until a randomiser runs, the character wears the first of everything.
-        foreach (var r in look.skin) r.Material = Wardrobe.SkinTones[0];
+        foreach (var r in look.skin) r.Material = CrowdWardrobes.SkinTones[0];
         foreach (var r in look.tops) r.Material = wardrobe.Tops[0];
         foreach (var r in look.bottoms) r.Material = wardrobe.Bottoms[0];
         foreach (var r in look.hairStyles) r.Material = wardrobe.Hair[0];

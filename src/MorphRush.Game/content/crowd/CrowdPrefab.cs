@@ -75,6 +75,8 @@ public static class CrowdPrefab
         animator.Speed = e.Random.Range(0.85f, 1.2f);
         var cheer = o.AddComponent<Cheer>();
         cheer.anim = animator;
+        cheer.cheerTrigger = CheerAnimations.Switch;
+        cheer.pickParameter = CheerPick.Parameter;
         if (girl) cheer.girlLook = look;
         else cheer.boyLook = look;
     }
@@ -90,6 +92,8 @@ public static class CrowdPrefab
         look.Object.AddComponent<Animator>().Controller = PoseAnimations.Controller;
         var posed = look.Object.AddComponent<poses>();
         posed.pose = pose;
+        posed.poseParameter = PoseAnimations.Parameter;
+        posed.poseCount = PoseAnimations.Count;
         return posed;
     }
 
@@ -99,7 +103,7 @@ public static class CrowdPrefab
         var random = e.Random;
         bool girl = random.Range(0, 2) == 0;
         var figure = CrowdFigure.All[random.Range(0, CrowdFigure.All.Length)];
-        var look = CrowdCharacter.Build(e, role + (girl ? " girl" : " boy"), parent, girl ? Wardrobe.Girl : Wardrobe.Boy, figure);
+        var look = CrowdCharacter.Build(e, role + (girl ? " girl" : " boy"), parent, girl ? CrowdWardrobes.Girl : CrowdWardrobes.Boy, figure);
         return (look, girl);
     }
 

@@ -30,6 +30,8 @@ public static class WalkerPrefab
         path.AddComponent<ShowWhenNear>().content = root;
         var spawner = root.AddComponent<SPAWNER>();
         spawner.deviation = Deviation;
+        spawner.girlWalk = CrowdClips.GirlWalk;
+        spawner.boyWalk = CrowdClips.BoyWalk;
         spawner.pool = pool ?? Pool(e, copiesEach: 2);
 
         // Placed with the spawner, then left behind as its own object so it stays where the path ends.
@@ -55,12 +57,14 @@ public static class WalkerPrefab
         {
             bool girl = i < templates.Length / 2;
             var figure = CrowdFigure.All[i % CrowdFigure.All.Length];
-            var look = CrowdCharacter.Build(e, girl ? "Walker girl" : "Walker boy", null, girl ? Wardrobe.Girl : Wardrobe.Boy, figure, template: true);
+            var look = CrowdCharacter.Build(e, girl ? "Walker girl" : "Walker boy", null, girl ? CrowdWardrobes.Girl : CrowdWardrobes.Boy, figure, template: true);
             var o = look.Object;
             var player = o.AddComponent<ClipPlayer>();
             player.Clips.AddRange(CrowdClips.Walks);
             player.Loop = true;
-            o.AddComponent<RootMotion>().player = player;
+            var motion = o.AddComponent<RootMotion>();
+            motion.player = player;
+            motion.speed = CrowdClips.WalkSpeed;
             var body = o.AddComponent<CapsuleCollider>();
             body.Radius = 0.25f;
             body.Height = figure.Height;

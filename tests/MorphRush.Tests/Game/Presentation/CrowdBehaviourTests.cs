@@ -24,7 +24,10 @@ public class CrowdBehaviourTests
                 var o = e.Objects.Create("Member");
                 var animator = o.AddComponent<Animator>();
                 animator.Controller = CheerAnimations.Controller;
-                o.AddComponent<Cheer>().anim = animator;
+                var cheer = o.AddComponent<Cheer>();
+                cheer.anim = animator;
+                cheer.cheerTrigger = CheerAnimations.Switch;
+                cheer.pickParameter = CheerPick.Parameter;
                 members.Add(animator);
             }
         });

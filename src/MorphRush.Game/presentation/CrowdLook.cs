@@ -1,7 +1,7 @@
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Rendering;
 
-namespace MorphRush.Content.Crowd;
+namespace MorphRush.Presentation;
 
 /// <summary>
 /// Varies a crowd character's look from its wardrobe: skin, hair colour and style, top, bottom and
@@ -10,7 +10,7 @@ namespace MorphRush.Content.Crowd;
 /// </summary>
 public sealed class CrowdLook : Behaviour
 {
-    public Wardrobe wardrobe = Wardrobe.Girl;
+    public Wardrobe? wardrobe;
     public List<MeshRenderer> skin = new();
     public List<MeshRenderer> tops = new();
     public List<MeshRenderer> bottoms = new();
@@ -34,10 +34,10 @@ public sealed class CrowdLook : Behaviour
 
     public void Randomize()
     {
-        if (isFixed) return;
+        if (isFixed || wardrobe is null) return;
         Prepare();
         var random = Engine.Random;
-        var skinTone = Pick(Wardrobe.SkinTones);
+        var skinTone = Pick(wardrobe.SkinTones);
         var hair = Pick(wardrobe.Hair);
         HairStyle = random.Range(0, hairStyles.Count);
         var top = Pick(wardrobe.Tops);

@@ -1,13 +1,15 @@
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Behaviours;
 
-namespace MorphRush.Content.Crowd;
+namespace MorphRush.Presentation;
 
 /// <summary>Carries a walking character forward at its pace while its clip player plays a walk.</summary>
 public sealed class RootMotion : Behaviour
 {
     public ClipPlayer? player;
-    public float speed = CrowdClips.WalkSpeed;
+
+    /// <summary>Walking pace at size 1, in units per second.</summary>
+    public float speed;
 
     protected override void Update()
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Scenes;
 
-namespace MorphRush.Content.Crowd;
+namespace MorphRush.Presentation;
 
 /// <summary>
 /// Switches a piece of decoration off while the main camera is far from it, so crowds and spawners
