@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using MorphRush.Input;
 using MorphRush.Platform.Animation;
@@ -11,6 +10,10 @@ namespace MorphRush.Player;
 public partial class PlayerController
 {
     private const float RaisedEmoteHeight = 1.2f;
+
+    private Action<MeshBlend> blendFinished = null!;
+    private Animator? lateAnimator;
+    private int lateAnimatorFrame;
 
     public void SwitchToNormal() => SwitchForm(BodyType.normal);
     public void SwitchToHead() => SwitchForm(BodyType.head);
@@ -72,7 +75,7 @@ public partial class PlayerController
         currentObj = to;
         currentanim = to.GetComponent<Animator>()!;
         SetActive(to, true);
-        Engine.Blender.Blend(from, to, blendTime).Finished += OnFinished;
+        Engine.Blender.Blend(from, to, blendTime).Finished += blendFinished;
     }
 
     private void SetActive(SceneObject obj, bool isActive)
@@ -83,13 +86,19 @@ public partial class PlayerController
         var animator = obj.GetComponentInChildren<Animator>();
         if (animator is null) return;
         animator.Enabled = false;
-        StartRoutine(EnableAnimatorNextFrame(animator));
+        lateAnimator = animator;
+        lateAnimatorFrame = Time.FrameCount;
     }
 
-    private static IEnumerator EnableAnimatorNextFrame(Animator animator)
+    // Like a routine, a controller still waiting does not start once the runner is switched off.
+    protected override void OnDisable() => lateAnimator = null;
+
+    /// <summary>Lets the new model's controller go on the frame after its model was shown.</summary>
+    private void StartLateAnimator()
     {
-        yield return null;
-        animator.Enabled = true;
+        if (lateAnimator is null || Time.FrameCount == lateAnimatorFrame) return;
+        if (Alive(lateAnimator)) lateAnimator.Enabled = true;
+        lateAnimator = null;
     }
 
     private void OnFinished(MeshBlend blend)

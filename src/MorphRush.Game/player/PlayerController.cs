@@ -60,6 +60,7 @@ public partial class PlayerController : Behaviour
 
     protected override void Awake()
     {
+        blendFinished = OnFinished;
         currentanim = currentObj.GetComponent<Animator>()!;
         currentanim.SetTrigger(RunnerMoves.Idle);
     }
@@ -72,6 +73,7 @@ public partial class PlayerController : Behaviour
 
     protected override void Update()
     {
+        StartLateAnimator();
         if (Input.KeyPressed(KeyCode.Q)) SwitchMorphingOff(true);
         if (Input.KeyPressed(KeyCode.E)) SwitchMorphingOff(false);
 
@@ -123,6 +125,7 @@ public partial class PlayerController : Behaviour
     public void Lose()
     {
         StopAllRoutines();
+        lateAnimator = null;
         currentSpeed = 0;
         currentanim.SetTrigger(RunnerMoves.Cry);
         ShowSadEmoj(100);

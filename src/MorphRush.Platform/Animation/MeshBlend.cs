@@ -19,15 +19,10 @@ public sealed class MeshBlend
     private Vector3 fromScale;
     private Vector3 toScale;
 
-    internal MeshBlend(SceneObject from, SceneObject to, float duration)
-    {
-        From = from;
-        To = to;
-        Duration = duration;
-    }
+    internal MeshBlend(SceneObject from, SceneObject to, float duration) => Reset(from, to, duration);
 
-    public SceneObject From { get; }
-    public SceneObject To { get; }
+    public SceneObject From { get; private set; } = null!;
+    public SceneObject To { get; private set; } = null!;
 
     /// <summary>Seconds of scaled time; may be changed while the blend runs.</summary>
     public float Duration
@@ -47,6 +42,20 @@ public sealed class MeshBlend
     public event Action<MeshBlend>? Finished;
 
     internal bool Involves(SceneObject o) => From == o || To == o;
+
+    /// <summary>Makes a finished blend over into a new one, with no completion handler.</summary>
+    internal void Reset(SceneObject from, SceneObject to, float duration)
+    {
+        From = from;
+        To = to;
+        Duration = duration;
+        Elapsed = 0;
+        IsDone = false;
+        Finished = null;
+        rig = null;
+        start = null;
+        hidden = null;
+    }
 
     internal void Begin()
     {

@@ -7,6 +7,8 @@ namespace MorphRush.Platform.Animation;
 /// Morphs one model into another over a blend time on scaled time. Models that share a rig
 /// interpolate its proportions; unrelated objects cross-scale. Every blend reports completion exactly
 /// once: when its duration has elapsed, or at once when a newer blend takes over one of its models.
+/// A finished blend is kept for a later one, so morphing allocates nothing: its handle is good until
+/// it has finished.
 /// </summary>
 public sealed class MeshBlender
 {
@@ -15,6 +17,7 @@ public sealed class MeshBlender
 
     private readonly PlatformLog log;
     private readonly List<MeshBlend> running = new();
+    private readonly Stack<MeshBlend> finished = new();
     private bool advancing;
     private float overshoot = 0.5f;
 
@@ -42,9 +45,12 @@ public sealed class MeshBlender
         ArgumentNullException.ThrowIfNull(to);
         foreach (var older in running)
             if (!older.IsDone && (older.Involves(from) || older.Involves(to))) older.Finish(log);
-        if (!advancing) running.RemoveAll(static b => b.IsDone);
+        if (!advancing) RemoveFinished();
 
-        var blend = new MeshBlend(from, to, duration ?? DefaultDuration);
+        float seconds = duration ?? DefaultDuration;
+        MeshBlend blend;
+        if (finished.TryPop(out var kept)) (blend = kept).Reset(from, to, seconds);
+        else blend = new MeshBlend(from, to, seconds);
         blend.Begin();
         blend.Pose(0f);
         running.Add(blend);
@@ -75,7 +81,20 @@ public sealed class MeshBlender
         }
 
         advancing = false;
-        running.RemoveAll(static b => b.IsDone);
+        RemoveFinished();
+    }
+
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var b = running[i];
+            if (b.IsDone) finished.Push(b);
+            else running[kept++] = b;
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     /// <summary>Linear without overshoot; with it the weight passes 1 late in the blend and comes back to 1 at the end.</summary>

@@ -14,6 +14,7 @@ public sealed class Rig : Component
     private LocalPose[] rest = [];
     private LocalPose[] basis = [];
     private LocalPose[] offsets = [];
+    private int recorded;
     private Dictionary<string, int>? index;
     private int indexedCount;
     private RigPose? scratch;
@@ -52,7 +53,7 @@ public sealed class Rig : Component
         get
         {
             EnsureReady();
-            return rest.Length;
+            return recorded;
         }
     }
 
@@ -63,7 +64,7 @@ public sealed class Rig : Component
         {
             EnsureReady();
             scratch ??= new RigPose(this);
-            scratch.Clear(rest.Length);
+            scratch.Clear(recorded);
             return scratch;
         }
     }
@@ -77,7 +78,7 @@ public sealed class Rig : Component
         get
         {
             EnsureReady();
-            if (blendStart.Length != rest.Length) blendStart = new LocalPose[rest.Length];
+            Size(ref blendStart);
             return blendStart;
         }
     }
@@ -87,12 +88,12 @@ public sealed class Rig : Component
 
     internal void SetBasis(int bone, LocalPose pose) => basis[bone] = pose;
 
-    internal void ResetBasis() => Array.Copy(rest, basis, rest.Length);
+    internal void ResetBasis() => Array.Copy(rest, basis, recorded);
 
     /// <summary>Moves the current offsets towards the pose by weight (1 replaces them).</summary>
     internal void BlendOffsets(RigPose pose, float weight)
     {
-        for (int i = 0; i < offsets.Length; i++)
+        for (int i = 0; i < recorded; i++)
             offsets[i] = weight >= 1f ? pose[i] : LocalPose.Lerp(offsets[i], pose[i], weight);
     }
 
@@ -100,15 +101,29 @@ public sealed class Rig : Component
     internal void Apply()
     {
         EnsureReady();
-        for (int i = 0; i < rest.Length; i++) basis[i].With(offsets[i]).ApplyTo(Bones[i]);
+        for (int i = 0; i < recorded; i++) basis[i].With(offsets[i]).ApplyTo(Bones[i]);
     }
 
     internal override void OnLiveChanged(bool live)
     {
-        if (!live) return;
-        // Made now, while the level loads, rather than at the first morph of the race.
-        EnsureReady();
+        if (live) EnsureReady();
+    }
+
+    /// <summary>
+    /// Sizes every cache for the bones there are once the model is built, while the level loads, so
+    /// a model first shown in the race (a morph, a walker) allocates nothing. Rest poses are still
+    /// recorded at first use.
+    /// </summary>
+    internal override void OnBuilt()
+    {
+        Size(ref rest);
+        Size(ref basis);
+        Size(ref offsets);
+        Size(ref blendStart);
         IndexOf("");
+        scratch ??= new RigPose(this);
+        scratch.Clear(Bones.Count);
+        blendHidden ??= new List<MeshRenderer>(Bones.Count);
     }
 
     internal override void ResetAfterClone()
@@ -121,19 +136,25 @@ public sealed class Rig : Component
         blendHidden = null;
     }
 
+    private void Size(ref LocalPose[] poses)
+    {
+        if (poses.Length != Bones.Count) Array.Resize(ref poses, Bones.Count);
+    }
+
     /// <summary>Records the rest pose of bones not seen before.</summary>
     private void EnsureReady()
     {
-        if (rest.Length == Bones.Count) return;
-        int recorded = Math.Min(rest.Length, Bones.Count);
-        Array.Resize(ref rest, Bones.Count);
-        Array.Resize(ref basis, Bones.Count);
-        Array.Resize(ref offsets, Bones.Count);
-        for (int i = recorded; i < Bones.Count; i++)
+        if (recorded == Bones.Count) return;
+        Size(ref rest);
+        Size(ref basis);
+        Size(ref offsets);
+        for (int i = Math.Min(recorded, Bones.Count); i < Bones.Count; i++)
         {
             rest[i] = LocalPose.Of(Bones[i]);
             basis[i] = rest[i];
             offsets[i] = LocalPose.Identity;
         }
+
+        recorded = Bones.Count;
     }
 }

@@ -33,6 +33,9 @@ public abstract class Component : EngineObject
     /// <summary>Called when the component starts or stops taking part (active in hierarchy and enabled).</summary>
     internal virtual void OnLiveChanged(bool live) { }
 
+    /// <summary>Called once the tree it was created or copied in is complete, before its first Awake.</summary>
+    internal virtual void OnBuilt() { }
+
     /// <summary>Called once when the object is destroyed for good.</summary>
     internal virtual void OnDestroyed() { }
 

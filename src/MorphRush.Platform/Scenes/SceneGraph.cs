@@ -249,6 +249,7 @@ public sealed class SceneGraph : IReadOnlyList<SceneObject>
     {
         if (--buildDepth > 0) return;
         // Awake in creation order, once the whole tree exists and its fields are wired.
+        for (int i = 0; i < pendingActivation.Count; i++) pendingActivation[i].OnBuilt();
         for (int i = 0; i < pendingActivation.Count; i++) Refresh(pendingActivation[i]);
         pendingActivation.Clear();
     }

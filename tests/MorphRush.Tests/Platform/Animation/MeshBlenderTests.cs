@@ -156,6 +156,27 @@ public class MeshBlenderTests
     }
 
     [Fact]
+    public void A_later_blend_may_reuse_a_finished_one_but_not_its_completion_handler()
+    {
+        using var w = new TestWorld();
+        SceneObject a = null!, b = null!;
+        w.Scene("s", e => (a, b) = (e.Objects.Create("a"), e.Objects.Create("b")));
+        int firstFinished = 0, secondFinished = 0;
+        w.Engine.Blender.Blend(a, b, 0.1f).Finished += _ => firstFinished++;
+        w.Seconds(0.5f);
+
+        var second = w.Engine.Blender.Blend(b, a, 0.5f);
+        second.Finished += _ => secondFinished++;
+        Assert.False(second.IsDone);
+        Assert.Equal(0f, second.Elapsed);
+        Assert.Same(b, second.From);
+        w.Seconds(1f);
+        Assert.Equal((1, 1), (firstFinished, secondFinished));
+        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        Assert.Equal(Vector3.One, b.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_failing_completion_handler_is_logged_and_the_frame_goes_on()
     {
         using var w = new TestWorld();
