@@ -10,7 +10,8 @@ namespace MorphRush.Ui;
 /// <summary>
 /// The pause card over the race or the menu. While it shows, game time stands still and the music
 /// holds; resuming lets both go on, at whatever time scale was in force. RESTART LEVEL shows once
-/// the level has started. A ring marks the button that Enter presses while keys or a pad are in use.
+/// the level has started. SMOOTH EDGES switches multisampling, kept in the settings; off is faster on
+/// a software renderer. A ring marks the button that Enter presses while keys or a pad are in use.
 /// </summary>
 public sealed class PauseCard : Behaviour
 {
@@ -18,8 +19,9 @@ public sealed class PauseCard : Behaviour
     public UiImage card = null!;
     /// <summary>The card's height above the first button's centre and below the last one's.</summary>
     public float cardTop = 430f, cardBottom = 170f;
-    /// <summary>RESUME, RESTART LEVEL and QUIT, top to bottom.</summary>
+    /// <summary>RESUME, RESTART LEVEL, SMOOTH EDGES and QUIT, top to bottom.</summary>
     public UiImage[] buttons = [];
+    public UiLabel smoothing = null!;
     public UiImage focus = null!;
     public float buttonSpacing = 230f;
 
@@ -44,6 +46,7 @@ public sealed class PauseCard : Behaviour
 
         card.Size = new Vector2(card.Size.X, -y - buttonSpacing + cardBottom);
 
+        ShowSmoothing();
         selected = ResumeButton;
         screen.SetActive(true);
         Hold(true);
@@ -63,6 +66,14 @@ public sealed class PauseCard : Behaviour
     }
 
     public void Quit() => Engine.RequestQuit();
+
+    public void ToggleSmoothing()
+    {
+        Engine.Graphics.Msaa = !Engine.Graphics.Msaa;
+        ShowSmoothing();
+    }
+
+    private void ShowSmoothing() => smoothing.Text = Engine.Graphics.Msaa ? "SMOOTH EDGES: ON" : "SMOOTH EDGES: OFF";
 
     /// <summary>Moves the ring to the next shown button up (−1) or down (+1), stopping at the ends.</summary>
     public void Move(int step)

@@ -9,7 +9,8 @@ namespace MorphRush.Content.Ui;
 
 /// <summary>
 /// The pause card on a canvas of its own above the level's screens and hints: the scene dimmed
-/// behind a card with a pause emblem, PAUSED, and RESUME, RESTART LEVEL and QUIT; hidden at first.
+/// behind a card with a pause emblem, PAUSED, and RESUME, RESTART LEVEL, SMOOTH EDGES and QUIT;
+/// hidden at first.
 /// </summary>
 internal static class PausePrefab
 {
@@ -49,8 +50,12 @@ internal static class PausePrefab
         [
             Button(e, c, "Resume", "RESUME", Palette.Go, pause.Resume),
             Button(e, c, "Restart", "RESTART LEVEL", Color.FromHex(0xFB8C00), pause.Restart),
+            Button(e, c, "Smoothing", "", Color.FromHex(0x546E7A), pause.ToggleSmoothing),
             Button(e, c, "Quit", "QUIT", Palette.Danger, pause.Quit),
         ];
+        // The longest label on the card, a size smaller than the others.
+        pause.smoothing = pause.buttons[2].Object.GetComponentInChildren<UiLabel>()!;
+        pause.smoothing.FontSize *= 0.8f;
         screen.SetActive(false);
         return pause;
     }

@@ -1,6 +1,7 @@
 using MorphRush.Flow;
 using MorphRush.Platform.Audio;
 using MorphRush.Platform.Input;
+using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Ui;
 using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
@@ -95,18 +96,41 @@ public class PauseTests
         Do(w, "escape");
         var card = Card(level);
         Assert.True(card.IsOpen);
-        Assert.Equal([true, false, true], card.buttons.Select(b => b.Object.ActiveSelf));
+        Assert.Equal([true, false, true, true], card.buttons.Select(b => b.Object.ActiveSelf));
         // Enter presses RESUME here, not the START under the card.
         Do(w, "enter");
         Assert.Equal((false, GameState.MainMenu), (card.IsOpen, level.Manager.gameState));
 
         Do(w, "escape");
-        var (min, max) = w.Engine.Ui.ScreenRect(card.buttons[2]);
+        Click(w, card.buttons[3]);
+        Assert.True(w.Engine.QuitRequested);
+    }
+
+    private static void Click(TestWorld w, UiElement element)
+    {
+        var (min, max) = w.Engine.Ui.ScreenRect(element);
         w.Press((min.X + max.X) / 2, (min.Y + max.Y) / 2);
         w.Frames(1);
         w.Release();
         w.Frames(1);
-        Assert.True(w.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void SMOOTH_EDGES_switches_multisampling_in_the_settings_and_says_which_is_in_force()
+    {
+        using var f = Race(out var level);
+        var w = f.World;
+        Do(w, "escape");
+        var card = Card(level);
+        Assert.True(w.Engine.Graphics.Msaa);
+        Assert.Equal("SMOOTH EDGES: ON", card.smoothing.Text);
+
+        Click(w, card.buttons[2]);
+        Assert.Equal((false, 0, "SMOOTH EDGES: OFF"), (w.Engine.Graphics.Msaa, w.Engine.Settings.GetInt(GraphicsSettings.MsaaKey, 1), card.smoothing.Text));
+        Assert.True(card.IsOpen);
+
+        Click(w, card.buttons[2]);
+        Assert.Equal((true, 1), (w.Engine.Graphics.Msaa, w.Engine.Settings.GetInt(GraphicsSettings.MsaaKey, 0)));
     }
 
     [Fact]
@@ -124,7 +148,10 @@ public class PauseTests
         w.Frames(1);
         w.Input.TapPad(PadButton.DPadDown);
         w.Frames(1);
-        Assert.Equal(card.buttons[2].Position, card.focus.Position);
+        w.Input.TapPad(PadButton.DPadDown);
+        w.Frames(1);
+        Assert.Equal(card.buttons[3].Position, card.focus.Position);
+        Do(w, "up");
         Do(w, "up");
         Do(w, "enter");
         w.Frames(1);
