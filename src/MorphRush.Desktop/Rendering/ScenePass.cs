@@ -25,13 +25,19 @@ internal sealed class ScenePass : IDisposable
     private readonly List<StaticBatch> opaqueBatches = new();
     private readonly List<StaticBatch> waterBatches = new();
     private readonly List<MeshRenderer> alone = new();
-    private readonly NearestFirst nearestFirst = new();
+    private readonly Comparison<StaticBatch> nearestFirst;
+    private Vector3 viewFrom;
     private readonly Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private int calls, triangles;
     private float pixelsPerUnit;
 
-    public ScenePass(SurfaceShader surface) => this.surface = surface;
+    public ScenePass(SurfaceShader surface)
+    {
+        this.surface = surface;
+        // Made once: sorting with a comparer object would make a delegate of it every frame.
+        nearestFirst = NearestFirst;
+    }
 
     public DrawCounts LastFrame { get; private set; }
 
@@ -103,7 +109,7 @@ internal sealed class ScenePass : IDisposable
         }
 
         copies.EndFrame();
-        nearestFirst.From = view.Position;
+        viewFrom = view.Position;
         opaqueBatches.Sort(nearestFirst);
         DrawBatches(opaqueBatches, view);
 
@@ -130,14 +136,9 @@ internal sealed class ScenePass : IDisposable
         for (int i = 0; i < list.Count; i++) DrawOne(list[i].Mesh, list[i].Material, Matrix4x4.Identity, view);
     }
 
-    /// <summary>Orders merged meshes by how far the centre of their bounds lies from a point.</summary>
-    private sealed class NearestFirst : IComparer<StaticBatch>
-    {
-        public Vector3 From;
-
-        public int Compare(StaticBatch a, StaticBatch b) =>
-            Vector3.DistanceSquared(a.Mesh.Bounds.Center, From).CompareTo(Vector3.DistanceSquared(b.Mesh.Bounds.Center, From));
-    }
+    /// <summary>Orders merged meshes by how far the centre of their bounds lies from the eye.</summary>
+    private int NearestFirst(StaticBatch a, StaticBatch b) =>
+        Vector3.DistanceSquared(a.Mesh.Bounds.Center, viewFrom).CompareTo(Vector3.DistanceSquared(b.Mesh.Bounds.Center, viewFrom));
 
     private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view)
     {
