@@ -109,7 +109,7 @@ public class ScreenTests
 
         var buttons = f.World.Engine.Objects.Where(o => o.GetComponent<UiButton>() is not null).ToList();
         // The menu's, the end cards' and the pause card's; the wardrobe's open and done buttons and a tile per item.
-        Assert.Equal(8 + 2 + WardrobeCatalogue.Items.Length, buttons.Count);
+        Assert.Equal(9 + 2 + WardrobeCatalogue.Items.Length, buttons.Count);
         Assert.All(buttons, b => Assert.NotNull(b.GetComponent<Clicking>()));
     }
 
