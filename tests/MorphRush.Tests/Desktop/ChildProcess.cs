@@ -5,8 +5,12 @@ namespace MorphRush.Tests.Desktop;
 /// <summary>Runs a .NET assembly in its own process and collects its exit code and output.</summary>
 internal static class ChildProcess
 {
+    /// <summary>How long a child may run before it counts as hung: a loaded machine runs one several times slower.</summary>
+    public static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(3);
+
     /// <summary>Runs to the end; each line the child prints goes to the handler as it comes.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) Run(string assembly, IEnumerable<string> args, IDictionary<string, string?> environment, Action<string>? onLine = null)
+    /// <param name="hungAfter">For a child with much to do; <see cref="HungAfter"/> by default.</param>
+    public static (int ExitCode, string Stdout, string Stderr) Run(string assembly, IEnumerable<string> args, IDictionary<string, string?> environment, Action<string>? onLine = null, TimeSpan? hungAfter = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -35,11 +39,11 @@ internal static class ChildProcess
 
             return all.ToString();
         });
-        // Generous: a loaded machine runs a child several times slower; only a hang should reach it.
-        if (!process.WaitForExit(180_000))
+        var limit = hungAfter ?? HungAfter;
+        if (!process.WaitForExit(limit))
         {
             process.Kill();
-            throw new TimeoutException($"{Path.GetFileName(assembly)} did not finish within three minutes");
+            throw new TimeoutException($"{Path.GetFileName(assembly)} did not finish within {limit.TotalMinutes:0} minutes");
         }
 
         return (process.ExitCode, stdout.Result, stderr.Result);
