@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Desktop.Sound;
 
@@ -34,10 +35,10 @@ internal static class Correlation
             energy += clip[i] * (double)clip[i];
         }
 
-        Transform(a, inverse: false);
-        Transform(b, inverse: false);
+        Fourier.Transform(a, inverse: false);
+        Fourier.Transform(b, inverse: false);
         for (int i = 0; i < size; i++) a[i] *= Complex.Conjugate(b[i]);
-        Transform(a, inverse: true);
+        Fourier.Transform(a, inverse: true);
         var gains = new double[recording.Length];
         for (int i = 0; i < gains.Length; i++) gains[i] = a[i].Real / size / energy;
         return gains;
@@ -64,36 +65,5 @@ internal static class Correlation
         }
 
         return peaks;
-    }
-
-    // Iterative radix-2 FFT in place; the length is a power of two.
-    private static void Transform(Complex[] x, bool inverse)
-    {
-        int n = x.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j |= bit;
-            if (i < j) (x[i], x[j]) = (x[j], x[i]);
-        }
-
-        for (int length = 2; length <= n; length <<= 1)
-        {
-            double angle = (inverse ? 2 : -2) * Math.PI / length;
-            var step = new Complex(Math.Cos(angle), Math.Sin(angle));
-            for (int start = 0; start < n; start += length)
-            {
-                var w = Complex.One;
-                for (int k = 0; k < length / 2; k++)
-                {
-                    var even = x[start + k];
-                    var odd = x[start + k + length / 2] * w;
-                    x[start + k] = even + odd;
-                    x[start + k + length / 2] = even - odd;
-                    w *= step;
-                }
-            }
-        }
     }
 }
