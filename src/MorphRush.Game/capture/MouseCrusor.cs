@@ -5,6 +5,7 @@ using MorphRush.Platform.Ui;
 namespace MorphRush.Capture;
 
 /// <summary>An on-screen pointer for captures: its image is drawn under the pointer while the button is held.</summary>
+// Name used by the scenes, spelt as they spell it.
 public sealed class MouseCrusor : Behaviour
 {
     private UiImage? myimage;

@@ -20,6 +20,7 @@ public sealed class GameManager : Behaviour
     public static GameManager? sharedInstance;
 
     public bool npcWon;
+    // Name used by the scenes, spelt as they spell it.
     public int customEnvironemnt;
     public GameState gameState;
     public Color fogColor1;

@@ -48,6 +48,7 @@ public sealed class TouchInputHandler : Behaviour
         }
     }
 
+    // Name used by the scenes, spelt as they spell it.
     private void checkSwipe()
     {
         float v = verticalMove();

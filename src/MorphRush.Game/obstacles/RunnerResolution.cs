@@ -11,6 +11,7 @@ namespace MorphRush.Obstacles;
 /// </summary>
 public static class RunnerResolution
 {
+    // Tags used by the scenes, spelt as they spell them.
     public const string PlayerTag = "Player";
     public const string OpponentTag = "npc1";
 

@@ -11,12 +11,14 @@ public partial class PlayerController
     private const float ReactionShownFor = 3f;
 
     /// <summary>Shows a happy or astonished emote with the given chance value.</summary>
+    // Name used by the scenes, spelt as they spell it.
     public void ShowGoodEmoj(int triggerChance)
     {
         if (ChanceHolds(triggerChance)) StartRoutine(ShowGoodEmojiCO());
     }
 
     /// <summary>Shows a sad or angry emote with the given chance value.</summary>
+    // Name used by the scenes, spelt as they spell it.
     public void ShowSadEmoj(int triggerChance)
     {
         if (ChanceHolds(triggerChance)) StartRoutine(ShowSadEmojiCo());
@@ -38,6 +40,7 @@ public partial class PlayerController
     // A chance value c holds when a draw from 0 to 99 is at most c: (c + 1) in 100.
     private bool ChanceHolds(int chance) => Engine.Random.Range(0, 100) <= chance;
 
+    // Name used by the scenes, spelt as they spell it.
     private IEnumerator ShowGoodEmojiCO()
     {
         yield return Wait.Seconds(ReactionDelay);
@@ -63,6 +66,7 @@ public partial class PlayerController
         StartRoutine(DeactiateAfterTime(reaction, ReactionShownFor));
     }
 
+    // Name used by the scenes, spelt as they spell it.
     private static IEnumerator DeactiateAfterTime(SceneObject obj, float delay)
     {
         yield return Wait.Seconds(delay);

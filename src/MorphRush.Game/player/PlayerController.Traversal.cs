@@ -124,6 +124,7 @@ public partial class PlayerController
         currentanim.SetTrigger(RunnerMoves.Run);
     }
 
+    // Parameter name used by the scenes, spelt as they spell it.
     private IEnumerator SqueezedCo(float duartion)
     {
         SwitchMorphingOff(true);
@@ -214,6 +215,7 @@ public partial class PlayerController
         FreezeUserCam(true);
         ShowSadEmoj(sadEmojiChance);
         SwitchMorphingOff(true);
+        // Name used by the scenes, spelt as they spell it.
         float origianlY = Transform.Position.Y;
         float tempSpeed = currentSpeed;
         currentSpeed = normalSpeed * 0.5f;
@@ -248,6 +250,7 @@ public partial class PlayerController
         ShowSadEmoj(sadEmojiChance);
         SwitchMorphingOff(true);
         var fellAt = Transform.Position;
+        // Name used by the scenes, spelt as they spell it.
         float origianlY = fellAt.Y;
         float origianlZ = fellAt.Z - RespawnBack;
         float tempSpeed = currentSpeed;

@@ -98,7 +98,7 @@ public partial class PlayerController : Behaviour
         if (!isAi) DoodleController.sharedInstance!.DeactivateInputImages(flag);
     }
 
-    // Content binds these; note that "on" freezes form changes and "OFF" releases them.
+    // Names used by the scenes, spelt as they spell them: morphOn freezes form changes, morphOFF releases them.
     public void morphOn() => SwitchMorphingOff(true);
 
     public void morphOFF() => SwitchMorphingOff(false);

@@ -11,6 +11,7 @@ namespace MorphRush.Presentation;
 /// <see cref="deviation"/> degrees either way, in a new look. Walkers go on until a destroyer volume
 /// in their way sends them back to rest.
 /// </summary>
+// Name used by the scenes, spelt as they spell it.
 public sealed class SPAWNER : Behaviour
 {
     public const int TemplateCount = 8;

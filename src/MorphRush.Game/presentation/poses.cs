@@ -3,9 +3,9 @@ using MorphRush.Platform.Behaviours;
 
 namespace MorphRush.Presentation;
 
-// The scene contract names this behaviour in lower case.
 #pragma warning disable CS8981
 /// <summary>Holds its character in pose 1 to <see cref="poseCount"/>; any other number is replaced by a random pose from 1 to 11.</summary>
+// Name used by the scenes, spelt as they spell it.
 public sealed class poses : Behaviour
 #pragma warning restore CS8981
 {

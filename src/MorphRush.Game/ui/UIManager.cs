@@ -88,6 +88,7 @@ public sealed class UIManager : Behaviour
 
     public void OnClickNextLevel() => LevelManager.sharedInstance!.LoadLevel();
 
+    // Name used by the scenes, spelt as they spell it.
     public void OnclickWinCheat() => GameManager.sharedInstance!.Win();
 
     public void OnClickSwitchHapticStatus()

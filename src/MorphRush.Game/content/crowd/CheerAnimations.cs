@@ -10,6 +10,7 @@ namespace MorphRush.Content.Crowd;
 /// </summary>
 public static class CheerAnimations
 {
+    // Name used by the scenes, spelt as they spell it.
     public const string Switch = "switch";
     public const string WaitState = "wait";
     public const string CheerState = "cheer";

@@ -9,6 +9,7 @@ namespace MorphRush.Content.Crowd;
 /// </summary>
 public sealed class CheerPick : IAnimationClip
 {
+    // Name used by the scenes, spelt as they spell it.
     public const string Parameter = "New Int";
 
     private readonly ProceduralClip[] clips;

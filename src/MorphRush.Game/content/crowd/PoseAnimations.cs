@@ -10,6 +10,7 @@ namespace MorphRush.Content.Crowd;
 /// </summary>
 public static class PoseAnimations
 {
+    // Name used by the scenes, spelt as they spell it.
     public const string Parameter = "pose";
     public const int Count = 12;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MorphRush.Flow;
+using MorphRush.Obstacles;
 using MorphRush.Platform;
 using MorphRush.Platform.Physics;
 using MorphRush.Platform.Rendering;
@@ -14,8 +15,6 @@ namespace MorphRush.Content.Runner;
 /// </summary>
 public static class RunnerPrefab
 {
-    public const string UserTag = "Player";
-
     public const float NormalSpeed = 10f;
     public const float BellySpeed = 8f;
     public const float LegsSpeed = 12f;
@@ -27,7 +26,7 @@ public static class RunnerPrefab
     /// <summary>The user's runner, tagged "Player", with the praise texts, in the colour and trail the user wears.</summary>
     public static PlayerController User(Engine engine, Vector3 position, WardrobeItem? colour = null, WardrobeItem? trail = null)
     {
-        var runner = Assemble(engine, "Player", UserTag, WardrobeCatalogue.DefaultColour.Color, position);
+        var runner = Assemble(engine, "Player", RunnerResolution.PlayerTag, WardrobeCatalogue.DefaultColour.Color, position);
         runner.coolTexts.AddRange(PraiseTexts.Build(engine, runner.Transform));
         var livery = runner.GetComponent<Livery>()!;
         livery.trail = RunnerEffects.Trail(engine, runner.Transform);
