@@ -24,7 +24,7 @@ internal static class SaveFile
         switch (file.Status)
         {
             case FileReadStatus.Missing:
-                return new(null, false, null);
+                return new(Record: null, Mended: false, Unusable: null);
             case FileReadStatus.CannotRead:
                 return new(null, false, $"save file {path} cannot be read: {file.Reason}");
             case FileReadStatus.TooLarge:
@@ -76,7 +76,7 @@ internal static class SaveFile
         {
             var kept = files.KeepDamaged(path);
             log.Warning($"save file {path} is damaged ({reason}); kept it as {kept} and started a new record");
-            return new(null, false, null);
+            return new(Record: null, Mended: false, Unusable: null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

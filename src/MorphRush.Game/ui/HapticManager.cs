@@ -59,7 +59,7 @@ public sealed class HapticManager : Behaviour
         if (state)
         {
             if (isContinousHapticOn) return;
-            Engine.Haptics.PlayContinuous(0.1f, 0.1f, 1000f);
+            Engine.Haptics.PlayContinuous(intensity: 0.1f, sharpness: 0.1f, duration: 1000f);
             isContinousHapticOn = true;
         }
         else

@@ -49,9 +49,9 @@ public static partial class LevelFileReader
         var scene = fields.String(root, "scene");
         if (!SceneNamePattern().IsMatch(scene))
             throw fields.Error("scene", $"\"{scene}\" is not a usable scene name (letters, digits, blanks, '_' and '-', at most 40, starting with a letter or digit)");
-        int theme = fields.Int(root, "theme", 0, 3, fallback: 0);
+        int theme = fields.Int(root, "theme", min: 0, max: 3, fallback: 0);
         float length = fields.Float(root, "trackLength", MinTrackLength, MaxTrackLength);
-        int opponents = fields.Int(root, "opponents", 1, 3, fallback: 3);
+        int opponents = fields.Int(root, "opponents", min: 1, max: 3, fallback: 3);
 
         var obstacles = new List<ObstacleEntry>();
         var list = fields.Array(root, "obstacles");
@@ -69,9 +69,9 @@ public static partial class LevelFileReader
                 var path = $"hints[{h++}]";
                 fields.RequireObject(item, path, HintKeys);
                 float z = fields.Float(item, "z", 0, length, path);
-                float span = fields.Float(item, "length", 1, 60, path, fallback: 8);
-                int tutorial = fields.Int(item, "tutorial", -1, 15, path: path);
-                int anim = fields.Int(item, "animation", -1, 15, fallback: -1, path: path);
+                float span = fields.Float(item, "length", min: 1, max: 60, path: path, fallback: 8);
+                int tutorial = fields.Int(item, "tutorial", min: -1, max: 15, path: path);
+                int anim = fields.Int(item, "animation", min: -1, max: 15, fallback: -1, path: path);
                 hints.Add(new HintEntry(z, span, tutorial, anim, path));
             }
         }
@@ -80,8 +80,8 @@ public static partial class LevelFileReader
         if (root.TryGetProperty("decoration", out var deco))
         {
             fields.RequireObject(deco, "decoration", DecorationKeys);
-            walkers = fields.Int(deco, "walkers", 0, 40, fallback: 0, path: "decoration");
-            props = fields.Int(deco, "props", 0, 80, fallback: 0, path: "decoration");
+            walkers = fields.Int(deco, "walkers", min: 0, max: 40, fallback: 0, path: "decoration");
+            props = fields.Int(deco, "props", min: 0, max: 80, fallback: 0, path: "decoration");
         }
 
         return new LevelDefinition(scene, fields.FileName, theme, length, opponents, obstacles, hints, walkers, props) { Brain = ReadBrain(fields, root) };
@@ -94,8 +94,8 @@ public static partial class LevelFileReader
         var d = OpponentBrainValues.Default;
         return new OpponentBrainValues(
             fields.Bool(brain, "notDynamic", d.NotDynamic, "brain"),
-            fields.Float(brain, "speedFactor", 0.5f, 1.5f, "brain", fallback: d.SpeedFactor),
-            fields.Int(brain, "rightDecisionPercent", 0, 100, fallback: d.RightDecisionPercent, path: "brain"));
+            fields.Float(brain, "speedFactor", min: 0.5f, max: 1.5f, path: "brain", fallback: d.SpeedFactor),
+            fields.Int(brain, "rightDecisionPercent", min: 0, max: 100, fallback: d.RightDecisionPercent, path: "brain"));
     }
 
     private static ObstacleEntry ReadObstacle(JsonFields fields, JsonElement item, string path, float trackLength)
@@ -121,14 +121,14 @@ public static partial class LevelFileReader
 
         float length = kind switch
         {
-            ObstacleKind.Gap => fields.Float(item, "length", 2, 5, path, fallback: 4),
-            ObstacleKind.WaterPool => fields.Float(item, "length", 4, 24, path, fallback: 10),
+            ObstacleKind.Gap => fields.Float(item, "length", min: 2, max: 5, path: path, fallback: 4),
+            ObstacleKind.WaterPool => fields.Float(item, "length", min: 4, max: 24, path: path, fallback: 10),
             _ => Forbidden(fields, item, "length", path, kind),
         };
         float height = kind switch
         {
-            ObstacleKind.JumpPad => fields.Float(item, "height", 1, 6, path, fallback: 2.5f),
-            ObstacleKind.Slope => fields.Float(item, "height", 2, 8, path, fallback: 2.5f),
+            ObstacleKind.JumpPad => fields.Float(item, "height", min: 1, max: 6, path: path, fallback: 2.5f),
+            ObstacleKind.Slope => fields.Float(item, "height", min: 2, max: 8, path: path, fallback: 2.5f),
             _ => Forbidden(fields, item, "height", path, kind),
         };
 

@@ -5,5 +5,5 @@ namespace MorphRush.Content.Levels;
 public sealed record OpponentBrainValues(bool NotDynamic, float SpeedFactor, int RightDecisionPercent)
 {
     /// <summary>What an opponent's brain has when the level says nothing.</summary>
-    public static OpponentBrainValues Default { get; } = new(false, 1f, 100);
+    public static OpponentBrainValues Default { get; } = new(NotDynamic: false, SpeedFactor: 1f, RightDecisionPercent: 100);
 }

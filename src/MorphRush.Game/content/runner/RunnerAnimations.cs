@@ -197,8 +197,8 @@ public static class RunnerAnimations
         p.Rotate(Head, X(-50));
     });
 
-    private static readonly ProceduralClip SwatLeft = Block("defend left", ArmL, -45, 30);
-    private static readonly ProceduralClip SwatRight = Block("defend right", ArmR, 45, -30);
+    private static readonly ProceduralClip SwatLeft = Block("defend left", ArmL, outward: -45, twist: 30);
+    private static readonly ProceduralClip SwatRight = Block("defend right", ArmR, outward: 45, twist: -30);
 
     // The big arm swats the shot aside.
     private static ProceduralClip Block(string name, string arm, float outward, float twist) => new(name, 0.6f, (p, t) =>
