@@ -114,6 +114,21 @@ public class OpponentBrainTests
         Assert.Equal(form, race.Opponent.currentType);
     }
 
+    [Fact]
+    public void A_form_decided_while_a_routine_holds_the_runner_is_taken_once_it_lets_go()
+    {
+        // As an opponent still in a jump or a strike meets the next obstacle's decision volume.
+        using var w = new TestWorld();
+        var race = RaceScene.Load(w, configure: r => DecisionVolume(r, "LegsObject"));
+        race.Play();
+        race.Opponent.morphOn();
+        w.Seconds(1);
+        Assert.Equal(BodyType.normal, race.Opponent.currentType);
+        race.Opponent.morphOFF();
+        w.Seconds(0.5f);
+        Assert.Equal(BodyType.legs, race.Opponent.currentType);
+    }
+
     [Theory]
     [InlineData(100, true)]
     [InlineData(99, false)]
