@@ -5,7 +5,7 @@ namespace MorphRush.Player;
 // The record of the punishments a runner takes (knock-backs, squeezes and falls), one at a time.
 public partial class PlayerController
 {
-    /// <summary>After a punishment lets go, this long passes before another may start: room for a run-up.</summary>
+    /// <summary>After a punishment lets go, at least this long passes before another starts: the run-up the level rules leave room for, which the race check holds them to.</summary>
     public const float RunUpSeconds = 0.5f;
 
     /// <summary>The slowest pace a routine moves a runner at; a runner let go is never slower.</summary>
