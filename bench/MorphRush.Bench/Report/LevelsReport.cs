@@ -14,7 +14,7 @@ namespace MorphRush.Bench.Report;
 internal static class LevelsReport
 {
     public const int DefaultPlayed = 60;
-    private const int Generated = 1000;
+    public const int Generated = 1000;
     private const int ShippedSeeds = 5;
     private const double GeneratedGoal = 0.95;
 
@@ -62,8 +62,9 @@ internal static class LevelsReport
             var folder = Directory.CreateDirectory(Path.Combine(dir, LevelScenes.PlayersFolder));
             for (int i = 0; i < count; i++)
             {
-                // Spread over the seeds and every difficulty alike.
-                var (seed, difficulty) = Pick((i * (Generated / count) + i % LevelGenerator.MaxDifficulty) % Generated);
+                // Spread over the checked levels and every difficulty alike, none twice: all of them at a thousand.
+                int at = (int)((long)i * Generated / count);
+                var (seed, difficulty) = Pick(at - at % LevelGenerator.MaxDifficulty + i % LevelGenerator.MaxDifficulty);
                 var file = LevelGenerator.GenerateFile(seed, difficulty);
                 var name = LevelFileReader.Read("g.json", file).Scene;
                 scenes.Add(name);

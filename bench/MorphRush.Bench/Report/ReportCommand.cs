@@ -28,7 +28,7 @@ internal static class ReportCommand
                 bool ok = true;
                 foreach (var section in Sections) ok &= section.Run(output);
                 return ok ? 0 : 1;
-            case [_, "levels", var n] when int.TryParse(n, out var played) && played > 0:
+            case [_, "levels", var n] when int.TryParse(n, out var played) && played is > 0 and <= LevelsReport.Generated:
                 return LevelsReport.Run(output, played) ? 0 : 1;
             case [_, "level"]:
                 return SimulationReport.Run(output, scaling: false) ? 0 : 1;
