@@ -1,4 +1,3 @@
-using MorphRush.Content.Levels;
 using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Behaviours;
@@ -34,7 +33,7 @@ public sealed class AutoPlayer : Behaviour
     private ScriptedInput? pointer;
     private float mistakeRate = DefaultMistakeRate;
     private int sceneLoads = -1;
-    private LevelDefinition? level;
+    private LevelRoute? currentRoute;
     private int planned = -1;
     private BodyType plannedForm;
     private bool plannedLate;
@@ -99,7 +98,7 @@ public sealed class AutoPlayer : Behaviour
     private void Run(PlayerController runner, AutoPlayerHand finger)
     {
         var selector = DoodleController.sharedInstance;
-        var route = CurrentLevel();
+        var route = CurrentRoute();
         if (!Alive(runner) || !Alive(selector) || route is null)
         {
             finger.Release();
@@ -113,36 +112,36 @@ public sealed class AutoPlayer : Behaviour
         fallingBack = back;
         lastZ = z;
 
-        int next = AutoPlayerRoute.NextIndex(route.Obstacles, z);
+        int next = route.NextIndex(z);
         if (next < 0) return;
-        var entry = route.Obstacles[next];
-        if (entry.PassingForm == BodyType.normal) return;
+        var entry = route.stops[next];
+        if (entry.Form == BodyType.normal) return;
         if (next != planned) Plan(next, entry);
 
         float reachAt = plannedLate
             ? entry.Z - LateDistance
-            : AutoPlayerRoute.NeedFrom(entry) - runner.currentSpeed * (runner.blendTime + ReactionSeconds) - SafetyDistance;
+            : entry.NeedFrom - runner.currentSpeed * (runner.blendTime + ReactionSeconds) - SafetyDistance;
         if (z >= reachAt) finger.Hold(ImageOf(selector!, plannedForm));
     }
 
-    private LevelDefinition? CurrentLevel()
+    private LevelRoute? CurrentRoute()
     {
         int loads = Engine.Scenes.LoadCount;
-        if (loads == sceneLoads) return level;
+        if (loads == sceneLoads) return currentRoute;
         sceneLoads = loads;
         planned = -1;
         lastZ = float.NegativeInfinity;
         fallingBack = false;
         string scene = Engine.Scenes.ActiveSceneName;
-        level = LevelScenes.Find(scene);
-        if (level is null) Log.Warning($"autoplay: scene \"{scene}\" has no level file, so the built-in player cannot see its obstacles and only presses the buttons");
-        return level;
+        currentRoute = Engine.Objects.FindComponent<LevelRoute>();
+        if (currentRoute is null) Log.Warning($"autoplay: scene \"{scene}\" has no level file, so the built-in player cannot see its obstacles and only presses the buttons");
+        return currentRoute;
     }
 
-    private void Plan(int index, ObstacleEntry entry)
+    private void Plan(int index, RouteStop entry)
     {
         planned = index;
-        plannedForm = entry.PassingForm;
+        plannedForm = entry.Form;
         plannedLate = false;
         if (mistakeRate <= 0 || Engine.Random.Value >= mistakeRate) return;
         if (Engine.Random.Range(0, 2) == 0) plannedLate = true;

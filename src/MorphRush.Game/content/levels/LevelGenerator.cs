@@ -1,5 +1,4 @@
 using System.Globalization;
-using MorphRush.Input;
 using MorphRush.Player;
 
 namespace MorphRush.Content.Levels;
@@ -69,12 +68,12 @@ public static class LevelGenerator
     }
 
     // How far before an obstacle its form must already be held.
-    private static float Lead(ObstacleEntry entry) => entry.Z - AutoPlayerRoute.NeedFrom(entry);
+    private static float Lead(ObstacleEntry entry) => entry.Z - ObstacleSpan.NeedFrom(entry);
 
     // Where the runner is done with an obstacle and can morph again: a strike freezes the form
     // for 0.8 s, which at jump speed runs some 12 units past it.
     private static float BusyUntil(ObstacleEntry entry) => Math.Max(
-        AutoPlayerRoute.ClearAt(entry),
+        ObstacleSpan.ClearAt(entry),
         entry.Kind is ObstacleKind.Wall or ObstacleKind.Door or ObstacleKind.Thug ? entry.Z + StrikeRun : 0);
 
     /// <summary>One draft: the track laid obstacle by obstacle, each placed where the runner can be ready for it.</summary>

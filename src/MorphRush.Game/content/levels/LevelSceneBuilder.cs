@@ -5,6 +5,7 @@ using MorphRush.Content.Obstacles;
 using MorphRush.Content.Runner;
 using MorphRush.Content.Ui;
 using MorphRush.Flow;
+using MorphRush.Input;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
@@ -37,6 +38,8 @@ public static class LevelSceneBuilder
         game.customEnvironemnt = level.Theme;
         ApplyThemes(game);
         game.Object.AddComponent<TimeWarp>();
+        var route = game.Object.AddComponent<LevelRoute>();
+        foreach (var o in level.Obstacles) route.stops.Add(new RouteStop(o.Z, o.PassingForm, ObstacleSpan.NeedFrom(o), ObstacleSpan.ClearAt(o)));
         var light = game.Object.AddComponent<ThemeLight>();
         light.sun = [.. LevelTheme.All.Select(t => t.Sun)];
         light.ambient = [.. LevelTheme.All.Select(t => t.Ambient)];

@@ -1,25 +1,15 @@
-using MorphRush.Content.Levels;
 using MorphRush.Content.Obstacles;
 
-namespace MorphRush.Input;
+namespace MorphRush.Content.Levels;
 
 /// <summary>
 /// Where along its lane each obstacle asks for its form: from a little before its first trigger
 /// volume until the runner is clear of its far side.
 /// </summary>
-internal static class AutoPlayerRoute
+public static class ObstacleSpan
 {
     /// <summary>How far past an obstacle's far side the runner counts as clear of it.</summary>
     public const float ClearMargin = 2f;
-
-    /// <summary>The index of the first obstacle the runner at z is not yet clear of, or −1 past the last.</summary>
-    public static int NextIndex(IReadOnlyList<ObstacleEntry> obstacles, float z)
-    {
-        // Level files keep obstacles in order along the track.
-        for (int i = 0; i < obstacles.Count; i++)
-            if (ClearAt(obstacles[i]) > z) return i;
-        return -1;
-    }
 
     /// <summary>From here on the runner must already hold the obstacle's form.</summary>
     public static float NeedFrom(ObstacleEntry o) => o.Z - o.Kind switch
