@@ -98,6 +98,7 @@ public sealed class RaceTrials
 
         foreach (var finding in check.Findings) Notes.Add($"{level.Scene} seed {seed} mistakes {mistakeRate}: {finding}");
         check.Counts.Races = 1;
+        if (cleanSeconds is double clean && clean > 0) check.Counts.SlowestShare = (float)(seconds / clean);
         return check.Counts;
     }
 
