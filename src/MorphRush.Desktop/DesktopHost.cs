@@ -67,7 +67,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // Finding and rasterising the font takes about as long as opening the window: both at once.
-        var font = FontRaster.StartAsync();
+        var font = FontRaster.StartAsync(services.Files);
         // The window opens where the settings say, so the settings are read before the engine exists.
         var settings = services.Settings ?? SettingsStore.In(services.Files, services.Log);
         var window = GameWindow.Open(options, new WindowMemory(settings, services.Log), new GraphicsSettings(settings).Msaa);

@@ -18,14 +18,14 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly ScreenCapture capture;
     private bool? multisampling;
 
-    /// <param name="fontRaster">The interface font, rasterised while the window opened.</param>
+    /// <param name="fontRaster">The interface font, being rasterised while the window opens and the first scene is built.</param>
     public FrameRenderer(PlatformLog log, Task<FontRaster?> fontRaster, ScreenCapture capture)
     {
         this.capture = capture;
         surface = new SurfaceShader(log);
         scene = new ScenePass(surface);
         overlay = new WorldOverlay(log);
-        font = TextFont.Load(fontRaster, log);
+        font = new TextFont(fontRaster, log);
         ui = new UiPass(font);
     }
 

@@ -1,10 +1,12 @@
+using MorphRush.Platform.Storage;
 using Raylib_cs;
 
 namespace MorphRush.Desktop.Ui;
 
 /// <summary>
 /// A TrueType font's glyphs rasterised into an atlas image, which needs no window: it is made on a
-/// worker thread while the window opens, and only its upload waits for the GPU.
+/// worker thread while the window opens, and only its upload waits for the GPU. The atlas is kept
+/// in the data folder, so later starts read it instead of rasterising the font again.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
 {
@@ -27,8 +29,49 @@ internal sealed unsafe class FontRaster : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Finds the font and rasterises it in the background; the result is null when there is no usable font.</summary>
-    public static Task<FontRaster?> StartAsync() => Task.Run(static () => FontLocator.Find() is { } path ? Rasterise(path) : null);
+    /// <summary>The kept atlas, under the data folder.</summary>
+    public static string CacheFile(DataFolder files) => System.IO.Path.Combine(files.PersistentDataPath, "cache", "font-atlas.bin");
+
+    /// <summary>
+    /// Finds the font and reads its kept atlas, or rasterises it and keeps the atlas, in the
+    /// background; the result is null when there is no usable font.
+    /// </summary>
+    public static Task<FontRaster?> StartAsync(DataFolder files) => Task.Run(() => FontLocator.Find() is { } path ? Load(path, files) : null);
+
+    private static FontRaster? Load(string path, DataFolder files)
+    {
+        var codepoints = Codepoints();
+        string key;
+        try
+        {
+            key = FontAtlasFile.KeyOf(path, Size, Padding, codepoints);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        string cache = CacheFile(files);
+        if (files.Read(cache, 32 << 20) is { Status: FileReadStatus.Read } kept && FromCache(path, kept.Bytes, key) is { } cached) return cached;
+        var made = Rasterise(path, codepoints);
+        if (made is not null) Keep(made, files, cache, key);
+        return made;
+    }
+
+    private static FontRaster? FromCache(string path, byte[] bytes, string key) =>
+        FontAtlasFile.TryRead(bytes, key, out var glyphs, out var recs, out int count, out var atlas) ? new FontRaster(path, glyphs, recs, atlas, count) : null;
+
+    // Only a cache: a disk that will not take it costs the next start the rasterising, nothing more.
+    private static void Keep(FontRaster raster, DataFolder files, string cache, string key)
+    {
+        try
+        {
+            files.WriteAllBytes(cache, FontAtlasFile.Write(key, raster.glyphs, raster.recs, raster.count, raster.atlas));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     /// <summary>Uploads the atlas (with mipmaps and trilinear filtering) into a font that owns the glyphs from now on.</summary>
     public Font Upload()
@@ -59,7 +102,7 @@ internal sealed unsafe class FontRaster : IDisposable
         atlas = default;
     }
 
-    private static FontRaster? Rasterise(string path)
+    private static FontRaster? Rasterise(string path, int[] codepoints)
     {
         byte[] data;
         try
@@ -71,7 +114,6 @@ internal sealed unsafe class FontRaster : IDisposable
             return null;
         }
 
-        var codepoints = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* points = codepoints)

@@ -6,30 +6,53 @@ namespace MorphRush.Desktop.Ui;
 /// <summary>
 /// The interface font: a TrueType font rasterised large once, with mipmaps and trilinear filtering
 /// so it stays smooth from small labels to big titles; raylib's pixel font when none is found.
+/// It is taken from the worker that rasterises it when the first label is drawn, so the first
+/// scene is built while the worker is still busy.
 /// </summary>
 internal sealed class TextFont : IDisposable
 {
-    private readonly bool owned;
+    private readonly Task<FontRaster?> raster;
+    private readonly PlatformLog log;
+    private Font font;
+    private bool loaded;
+    private bool owned;
 
-    private TextFont(Font font, bool owned)
+    public TextFont(Task<FontRaster?> raster, PlatformLog log)
     {
-        Font = font;
-        this.owned = owned;
+        this.raster = raster;
+        this.log = log;
     }
 
-    public Font Font { get; }
-
-    /// <summary>Takes the rasterised font once it is ready (the window must be open), or falls back with one warning.</summary>
-    public static TextFont Load(Task<FontRaster?> raster, PlatformLog log)
+    /// <summary>The font, uploaded at first use (the window must be open), or the fallback with one warning.</summary>
+    public Font Font
     {
+        get
+        {
+            if (!loaded) Load();
+            return font;
+        }
+    }
+
+    private void Load()
+    {
+        loaded = true;
         using var prepared = raster.GetAwaiter().GetResult();
-        if (prepared is not null) return new TextFont(prepared.Upload(), owned: true);
+        if (prepared is not null)
+        {
+            font = prepared.Upload();
+            owned = true;
+            return;
+        }
+
         log.Warning("no usable TrueType font found (fontconfig or system folders); text uses the built-in pixel font");
-        return new TextFont(Raylib.GetFontDefault(), owned: false);
+        font = Raylib.GetFontDefault();
     }
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (owned) Raylib.UnloadFont(font);
+        else if (!loaded) raster.GetAwaiter().GetResult()?.Dispose();
+        owned = false;
+        loaded = true;
     }
 }
