@@ -7,7 +7,7 @@ namespace MorphRush.Bench.Desktop;
 /// <summary>
 /// Window measurements, run on a display (e.g. under xvfb-run):
 /// --frame-budget [WxH] [--cpu]: a drawn frame of a real race against a frame that only clears the same window;
-/// --launch: launch to first drawn frame of the game against an empty raylib program;
+/// --launch [GAME.dll]: launch to first drawn frame of the game (this build's, or the given one) against an empty raylib program;
 /// --empty-window: that empty program (opens a window, draws one cleared frame, exits).
 /// </summary>
 public static class WindowBenchmarks
@@ -29,7 +29,7 @@ public static class WindowBenchmarks
     private static int Dispatch(string[] args) => args[0] switch
     {
         "--frame-budget" => FrameBudget(args),
-        "--launch" => Launch(),
+        "--launch" => Launch(args.Length > 1 ? args[1] : null),
         _ => EmptyWindow(),
     };
 
@@ -86,40 +86,50 @@ public static class WindowBenchmarks
         return (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency / BlockFrames;
     }
 
-    private static int Launch()
+    /// <param name="otherGame">Another build's morph-rush.dll to time instead of this one's, to compare builds in one run.</param>
+    private static int Launch(string? otherGame)
     {
         string here = typeof(WindowBenchmarks).Assembly.Location;
-        string game = Path.Combine(Path.GetDirectoryName(here)!, "morph-rush.dll");
+        string game = otherGame ?? Path.Combine(Path.GetDirectoryName(here)!, "morph-rush.dll");
         var data = Directory.CreateTempSubdirectory("morph-rush-bench-");
-        const int runs = 7;
-        double empty = MedianRun(here, ["--empty-window"], runs);
-        double full = MedianRun(game, ["--frames", "1", "--data-dir", data.FullName], runs);
+        const int runs = 11;
+        // The game's first start fills its data folder (the font's atlas); a player's later starts are timed.
+        TimeRun(game, ["--frames", "1", "--data-dir", data.FullName]);
+        // Taken in turns, so both see the same load on a shared machine.
+        var empty = new List<double>();
+        var full = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            empty.Add(TimeRun(here, ["--empty-window"]));
+            full.Add(TimeRun(game, ["--frames", "1", "--data-dir", data.FullName]));
+        }
+
         data.Delete(recursive: true);
-        Console.WriteLine($"launch to first drawn frame and exit, median of {runs}:");
-        Console.WriteLine($"empty raylib program: {empty * 1000:0} ms");
-        Console.WriteLine($"morph-rush:           {full * 1000:0} ms");
-        double ratio = full / empty;
+        Console.WriteLine($"launch to first drawn frame and exit, median of {runs} taken in turns:");
+        Console.WriteLine($"empty raylib program: {Median(empty) * 1000:0} ms");
+        Console.WriteLine($"morph-rush:           {Median(full) * 1000:0} ms");
+        double ratio = Median(full) / Median(empty);
         Console.WriteLine($"ratio:                {ratio.ToString("0.00", CultureInfo.InvariantCulture)} (budget <= 1.5) {RaceFrameBenchmark.Mark(ratio <= 1.5)}");
         return 0;
     }
 
-    private static double MedianRun(string assembly, string[] args, int runs)
+    /// <summary>Seconds from starting the program to its exit.</summary>
+    private static double TimeRun(string assembly, string[] args)
     {
-        var times = new List<double>();
-        for (int i = 0; i < runs; i++)
-        {
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            start.ArgumentList.Add(assembly);
-            foreach (var a in args) start.ArgumentList.Add(a);
-            var clock = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            times.Add(clock.Elapsed.TotalSeconds);
-        }
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(assembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return clock.Elapsed.TotalSeconds;
+    }
 
+    private static double Median(List<double> times)
+    {
         times.Sort();
-        return times[runs / 2];
+        return times[times.Count / 2];
     }
 
     private static int EmptyWindow()
