@@ -13,7 +13,7 @@ public static class Palette
     public static readonly Color Belly = Color.FromHex(0x26C6DA);
     public static readonly Color LeftArm = Color.FromHex(0xEC407A);
     public static readonly Color RightArm = Color.FromHex(0x7E57C2);
-    public static readonly Color Legs = Color.FromHex(0x9CCC65);
+    public static readonly Color Legs = Color.FromHex(0x2E7D32);
     public static readonly Color Neutral = Color.FromHex(0xECEFF1);
 
     public static readonly Color Ink = Color.FromHex(0x263238);

@@ -11,9 +11,12 @@ namespace MorphRush.Presentation;
 /// </summary>
 public sealed class EndSwing : Behaviour
 {
-    /// <summary>How far the view turns, in degrees; positive turns it towards the side the camera already stands on.</summary>
-    public float degrees = 70f;
-    public float seconds = 5f;
+    /// <summary>
+    /// How far the view turns, in degrees; positive turns it towards the side the camera already stands on.
+    /// Much past 40° the finish banner and the runners in the next lanes come between the camera and its runner.
+    /// </summary>
+    public float degrees = 35f;
+    public float seconds = 6f;
 
     private VirtualCamera view = null!;
     private Vector3 follow;
