@@ -5,7 +5,6 @@ using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Game.Flow;
 
-[Collection(GameSingletons.Name)]
 public class RecordsFileTests
 {
     private static string PathIn(TestWorld w) => Path.Combine(w.DataDir, PlayerRecords.FileName);
