@@ -45,7 +45,6 @@ public sealed class RaceScene
             // The real screens, with stand-in input panels: the selector below lives on a canvas of its own and stays shown.
             var levelUi = LevelUiPrefab.Build(e);
             levelUi.ConnectInput(e.Objects.Create("input"), e.Objects.Create("inputUI"));
-            var ui = levelUi.Manager;
             FeedbackPrefab.Build(e);
 
             var track = e.Objects.Create("Track");
@@ -72,7 +71,6 @@ public sealed class RaceScene
             var water = e.Objects.Create("Water");
             water.Tag = "Water";
             water.AddComponent<MeshRenderer>();
-            UIManager.sharedInstance = ui;
 
             var canvas = e.Objects.Create("Canvas");
             canvas.AddComponent<Canvas>();
