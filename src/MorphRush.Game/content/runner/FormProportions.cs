@@ -8,7 +8,7 @@ namespace MorphRush.Content.Runner;
 /// </summary>
 public readonly record struct FormProportions(float HeadRadius, float TorsoRadius, float TorsoHeight, float ArmLScale, float ArmRScale, float LegLength)
 {
-    private static readonly FormProportions Normal = new(0.3f, 0.34f, 0.75f, 1f, 1f, 0.75f);
+    private static readonly FormProportions Normal = new(HeadRadius: 0.3f, TorsoRadius: 0.34f, TorsoHeight: 0.75f, ArmLScale: 1f, ArmRScale: 1f, LegLength: 0.75f);
 
     public static FormProportions Of(BodyType form) => form switch
     {

@@ -47,8 +47,8 @@ internal static class EndScreenPrefab
         end.card = card.Object;
         UiKit.Image(e, "Emblem", c, style.Emblem, Color.White, UiKit.Top, new Vector2(300, 300), new Vector2(0, 150));
         end.title = UiKit.Label(e, "Title", c, style.Title, 128, style.TitleColor, UiKit.Top, new Vector2(820, 160), new Vector2(0, -150));
-        end.place = UiKit.Label(e, "Place", c, "", 76, Palette.Ink, UiKit.Top, new Vector2(820, 100), new Vector2(0, -305));
-        caption = UiKit.Label(e, "Caption", c, "", 56, CaptionInk, UiKit.Top, new Vector2(820, 80), new Vector2(0, -400));
+        end.place = UiKit.Label(e, "Place", c, "", fontSize: 76, Palette.Ink, UiKit.Top, new Vector2(820, 100), new Vector2(0, -305));
+        caption = UiKit.Label(e, "Caption", c, "", fontSize: 56, CaptionInk, UiKit.Top, new Vector2(820, 80), new Vector2(0, -400));
         end.title.Shadow = end.place.Shadow = caption.Shadow = false;
         end.coins = CoinPill(e, c);
         if (style.Stars) Stars(e, c, end);
@@ -68,7 +68,7 @@ internal static class EndScreenPrefab
     {
         var ribbon = UiKit.Image(e, "Banner", screen, UiSprites.Pill("banner", style.TitleColor), Color.White, UiKit.Centre, new Vector2(760, 300), new Vector2(0, 260));
         end.banner = ribbon.Object;
-        end.bannerText = UiKit.Label(e, "Banner Text", ribbon.Transform, "", 220, Color.White, UiKit.Centre, new Vector2(740, 280), new Vector2(0, 14));
+        end.bannerText = UiKit.Label(e, "Banner Text", ribbon.Transform, "", fontSize: 220, Color.White, UiKit.Centre, new Vector2(740, 280), new Vector2(0, 14));
         ribbon.Object.AddComponent<PopIn>().fromScale = 0.3f;
     }
 
@@ -79,7 +79,7 @@ internal static class EndScreenPrefab
         UiKit.Image(e, "Coin", pill.Transform, UiIcons.Coin, Color.White, UiKit.Left, new Vector2(72, 72), new Vector2(12, 0));
         var count = card.Object.AddComponent<CoinCountUp>();
         count.pill = pill;
-        count.total = UiKit.Label(e, "Coin Total", pill.Transform, "0", 54, Color.White, UiKit.Left, new Vector2(150, 84), new Vector2(92, 0), TextAlign.Left);
+        count.total = UiKit.Label(e, "Coin Total", pill.Transform, "0", fontSize: 54, Color.White, UiKit.Left, new Vector2(150, 84), new Vector2(92, 0), TextAlign.Left);
         return count;
     }
 
@@ -99,9 +99,9 @@ internal static class EndScreenPrefab
     private static void Reward(Engine e, Transform card, EndCard end)
     {
         var line = UiKit.Image(e, "Reward", card, UiIcons.Coin, Color.White, UiKit.Top, new Vector2(80, 80), new Vector2(-250, -690));
-        var gained = UiKit.Label(e, "Reward Coins", card, "", 70, Color.FromHex(0xF57F17), UiKit.Top, new Vector2(260, 90), new Vector2(-80, -684));
+        var gained = UiKit.Label(e, "Reward Coins", card, "", fontSize: 70, Color.FromHex(0xF57F17), UiKit.Top, new Vector2(260, 90), new Vector2(-80, -684));
         gained.Shadow = false;
-        end.best = UiKit.Label(e, "Best Time", card, "", 50, CaptionInk, UiKit.Top, new Vector2(300, 80), new Vector2(210, -690));
+        end.best = UiKit.Label(e, "Best Time", card, "", fontSize: 50, CaptionInk, UiKit.Top, new Vector2(300, 80), new Vector2(210, -690));
         end.best.Shadow = false;
 
         var count = end.coins!;

@@ -30,7 +30,7 @@ internal static class HudPrefab
         race.fill = fill;
         // The user's place, big under the bar, where a glance up from the runner finds it.
         var chip = UiKit.Image(e, "Place", hud.Transform, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(240, 120), new Vector2(0, -300));
-        race.place = UiKit.Label(e, "Place Text", chip.Transform, "1st", 92, Palette.Accent, UiKit.Centre, new Vector2(240, 120), new Vector2(0, 4));
+        race.place = UiKit.Label(e, "Place Text", chip.Transform, "1st", fontSize: 92, Palette.Accent, UiKit.Centre, new Vector2(240, 120), new Vector2(0, 4));
         // Each marker takes its runner's colour at the start; opponents first, so the user's draws on top of them.
         var opponents = new (UiImage, UiImage)[OpponentPrefab.Names.Length];
         for (int i = 0; i < opponents.Length; i++) opponents[i] = Marker(e, track.Transform, "Opponent " + (i + 2), MarkerSize);

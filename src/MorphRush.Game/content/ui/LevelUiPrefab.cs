@@ -44,7 +44,7 @@ public static class LevelUiPrefab
     private static void TopBar(Engine e, Platform.Scenes.Transform root, UIManager manager)
     {
         var bar = UiKit.Layer(e, "Top Bar", root).Transform;
-        manager.levelnum = UiKit.Label(e, "Level Caption", bar, "Level 1", 92, Color.White, UiKit.Top, new Vector2(700, 120), new Vector2(0, -60));
-        manager.fps = UiKit.Label(e, "FPS", bar, "", 34, Color.White.WithAlpha(0.55f), UiKit.TopLeft, new Vector2(200, 48), new Vector2(24, -8), TextAlign.Left);
+        manager.levelnum = UiKit.Label(e, "Level Caption", bar, "Level 1", fontSize: 92, Color.White, UiKit.Top, new Vector2(700, 120), new Vector2(0, -60));
+        manager.fps = UiKit.Label(e, "FPS", bar, "", fontSize: 34, Color.White.WithAlpha(0.55f), UiKit.TopLeft, new Vector2(200, 48), new Vector2(24, -8), TextAlign.Left);
     }
 }

@@ -27,7 +27,7 @@ internal static class MainMenuPrefab
 
         var coins = UiKit.Image(e, "Coins", t, UiSprites.Chip, Color.White, UiKit.TopLeft, new Vector2(290, 104), new Vector2(36, -64));
         UiKit.Image(e, "Coin", coins.Transform, UiIcons.Coin, Color.White, UiKit.Left, new Vector2(80, 80), new Vector2(14, 0));
-        manager.playerAllMoney = UiKit.Label(e, "Coin Count", coins.Transform, "0", 60, Color.White, UiKit.Left, new Vector2(180, 90), new Vector2(106, 0), TextAlign.Left);
+        manager.playerAllMoney = UiKit.Label(e, "Coin Count", coins.Transform, "0", fontSize: 60, Color.White, UiKit.Left, new Vector2(180, 90), new Vector2(106, 0), TextAlign.Left);
 
         manager.audioOn = UiIcons.AudioOn;
         manager.audioOff = UiIcons.AudioOff;

@@ -41,7 +41,7 @@ internal static class PausePrefab
         pause.card = card;
         var c = card.Transform;
         UiKit.Image(e, "Emblem", c, UiIcons.Pause, Color.White, UiKit.Top, new Vector2(240, 240), new Vector2(0, 120));
-        UiKit.Label(e, "Title", c, "PAUSED", 120, Palette.Ink, UiKit.Top, new Vector2(740, 150), new Vector2(0, -150)).Shadow = false;
+        UiKit.Label(e, "Title", c, "PAUSED", fontSize: 120, Palette.Ink, UiKit.Top, new Vector2(740, 150), new Vector2(0, -150)).Shadow = false;
 
         pause.focus = UiKit.Image(e, "Focus", c, UiSprites.Bar, Palette.Accent, UiKit.Top, ButtonSize + new Vector2(36, 36), Vector2.Zero);
         pause.focus.Pivot = UiKit.Centre;

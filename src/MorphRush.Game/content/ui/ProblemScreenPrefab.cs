@@ -35,13 +35,13 @@ public static class ProblemScreenPrefab
         var card = UiKit.Image(e, "Card", root, UiSprites.Card, Color.White, UiKit.Centre, new Vector2(900, 1240), new Vector2(0, 40));
         var c = card.Transform;
         UiKit.Image(e, "Emblem", c, UiIcons.Sad, Color.White, UiKit.Top, new Vector2(240, 240), new Vector2(0, 120));
-        var title = UiKit.Label(e, "Title", c, "CAN'T START", 104, Color.FromHex(0xE53935), UiKit.Top, new Vector2(860, 140), new Vector2(0, -140));
+        var title = UiKit.Label(e, "Title", c, "CAN'T START", fontSize: 104, Color.FromHex(0xE53935), UiKit.Top, new Vector2(860, 140), new Vector2(0, -140));
         title.Shadow = false;
 
         var lines = Wrap(char.ToUpperInvariant(message[0]) + message[1..]);
         for (int i = 0; i < lines.Count; i++)
             UiKit.Label(e, $"Message {i + 1}", c, lines[i], 46, Ink, UiKit.Top, new Vector2(840, 60), new Vector2(0, -300 - i * 60)).Shadow = false;
-        UiKit.Label(e, "Note", c, "Nothing was changed.", 46, Palette.Ink.WithAlpha(0.6f), UiKit.Bottom, new Vector2(840, 60), new Vector2(0, 290)).Shadow = false;
+        UiKit.Label(e, "Note", c, "Nothing was changed.", fontSize: 46, Palette.Ink.WithAlpha(0.6f), UiKit.Bottom, new Vector2(840, 60), new Vector2(0, 290)).Shadow = false;
 
         UiKit.TextButton(e, "Quit Button", c, QuitFace, "QUIT", UiKit.Bottom, new Vector2(560, 180), new Vector2(0, 80), e.RequestQuit);
     }

@@ -33,14 +33,14 @@ public static class TitleScreenPrefab
         for (int i = 0; i < forms.Length; i++)
             UiKit.Image(e, "Dot " + forms[i], root, UiSprites.Bar, Palette.Form(forms[i]), UiKit.Centre, new Vector2(64, 64), new Vector2((i - 2) * 96, 520));
 
-        UiKit.Label(e, "Title Top", root, "MORPH", 230, Color.White, UiKit.Centre, new Vector2(1000, 240), new Vector2(0, 330));
-        UiKit.Label(e, "Title Bottom", root, "RUSH", 230, Palette.Accent, UiKit.Centre, new Vector2(1000, 240), new Vector2(0, 100));
-        UiKit.Label(e, "Tagline", root, "Hold. Morph. Win!", 64, Color.White.WithAlpha(0.9f), UiKit.Centre, new Vector2(1000, 100), new Vector2(0, -80));
+        UiKit.Label(e, "Title Top", root, "MORPH", fontSize: 230, Color.White, UiKit.Centre, new Vector2(1000, 240), new Vector2(0, 330));
+        UiKit.Label(e, "Title Bottom", root, "RUSH", fontSize: 230, Palette.Accent, UiKit.Centre, new Vector2(1000, 240), new Vector2(0, 100));
+        UiKit.Label(e, "Tagline", root, "Hold. Morph. Win!", fontSize: 64, Color.White.WithAlpha(0.9f), UiKit.Centre, new Vector2(1000, 100), new Vector2(0, -80));
 
         var track = UiKit.Image(e, "Loading Track", root, UiSprites.Chip, Color.White, UiKit.Bottom, new Vector2(720, 64), new Vector2(0, 380));
         var bar = UiKit.Image(e, "Loading Bar", track.Transform, UiSprites.Bar, Palette.Accent, UiKit.Centre, new Vector2(696, 40), Vector2.Zero);
         bar.FillAmount = 0;
-        UiKit.Label(e, "Loading", root, "Loading...", 44, Color.White.WithAlpha(0.8f), UiKit.Bottom, new Vector2(600, 70), new Vector2(0, 290));
+        UiKit.Label(e, "Loading", root, "Loading...", fontSize: 44, Color.White.WithAlpha(0.8f), UiKit.Bottom, new Vector2(600, 70), new Vector2(0, 290));
         return bar;
     }
 }

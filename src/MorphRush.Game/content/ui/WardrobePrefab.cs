@@ -36,17 +36,17 @@ internal static class WardrobePrefab
 
         var card = UiKit.Image(e, "Card", screenObject.Transform, UiSprites.Card, Color.White, UiKit.Top, new Vector2(1000, 900), new Vector2(0, -170));
         var c = card.Transform;
-        UiKit.Label(e, "Title", c, "WARDROBE", 100, Color.FromHex(0x8E24AA), UiKit.Top, new Vector2(600, 120), new Vector2(-170, -24)).Shadow = false;
+        UiKit.Label(e, "Title", c, "WARDROBE", fontSize: 100, Color.FromHex(0x8E24AA), UiKit.Top, new Vector2(600, 120), new Vector2(-170, -24)).Shadow = false;
         var pill = UiKit.Image(e, "Coin Pill", c, UiSprites.Chip, Color.White, UiKit.Top, new Vector2(250, 92), new Vector2(330, -38));
         UiKit.Image(e, "Coin", pill.Transform, UiIcons.Coin, Color.White, UiKit.Left, new Vector2(72, 72), new Vector2(12, 0));
-        screen.coins = UiKit.Label(e, "Coin Total", pill.Transform, "0", 54, Color.White, UiKit.Left, new Vector2(150, 84), new Vector2(92, 0), TextAlign.Left);
+        screen.coins = UiKit.Label(e, "Coin Total", pill.Transform, "0", fontSize: 54, Color.White, UiKit.Left, new Vector2(150, 84), new Vector2(92, 0), TextAlign.Left);
 
         var tiles = new List<WardrobeTile>();
         Row(e, c, screen, tiles, "COLOURS", WardrobeSlot.Colour, -150);
         Row(e, c, screen, tiles, "TRAILS", WardrobeSlot.Trail, -410);
         screen.tiles = [.. tiles];
 
-        screen.message = UiKit.Label(e, "Message", c, "", 50, Palette.Ink, UiKit.Top, new Vector2(900, 60), new Vector2(0, -668));
+        screen.message = UiKit.Label(e, "Message", c, "", fontSize: 50, Palette.Ink, UiKit.Top, new Vector2(900, 60), new Vector2(0, -668));
         screen.message.Shadow = false;
         UiKit.TextButton(e, "Wardrobe Done", c, UiSprites.Pill("done button", Palette.Go), "DONE", UiKit.Bottom, new Vector2(460, 130), new Vector2(0, 34), screen.OnClickClose);
         screenObject.SetActive(false);
@@ -58,7 +58,7 @@ internal static class WardrobePrefab
     {
         // Beside START, left of it, below the waiting runners.
         var button = UiKit.Button(e, "Wardrobe Button", menu, UiIcons.Shirt, UiKit.Bottom, new Vector2(150, 150), new Vector2(-430, 250), screen.OnClickOpen);
-        UiKit.Label(e, "Wardrobe Text", button.Transform, "WARDROBE", 34, Color.White, UiKit.Bottom, new Vector2(240, 50), new Vector2(0, -46));
+        UiKit.Label(e, "Wardrobe Text", button.Transform, "WARDROBE", fontSize: 34, Color.White, UiKit.Bottom, new Vector2(240, 50), new Vector2(0, -46));
     }
 
     // A heading over one tile per item of the slot, centred in the card.
@@ -94,7 +94,7 @@ internal static class WardrobePrefab
             tile.item = item;
             tile.worn = UiKit.Image(e, "Worn", f, UiIcons.Tick, Color.White, UiKit.TopRight, new Vector2(48), new Vector2(14, 14)).Object;
             tile.coin = UiKit.Image(e, "Price Coin", f, UiIcons.Coin, Color.White, UiKit.Bottom, new Vector2(36), new Vector2(-42, -48)).Object;
-            tile.price = UiKit.Label(e, "Price", f, "", 38, Palette.Ink, UiKit.Bottom, new Vector2(150, 46), new Vector2(12, -50));
+            tile.price = UiKit.Label(e, "Price", f, "", fontSize: 38, Palette.Ink, UiKit.Bottom, new Vector2(150, 46), new Vector2(12, -50));
             tile.price.Shadow = false;
             tiles.Add(tile);
         }
