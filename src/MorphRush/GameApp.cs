@@ -1,4 +1,5 @@
 using MorphRush.Content;
+using MorphRush.Content.Levels;
 using MorphRush.Desktop;
 using MorphRush.Flow;
 using MorphRush.Input;
@@ -81,7 +82,7 @@ public static class GameApp
         host.Run(options.Frames ?? int.MaxValue, stop: () => ProgressProblem() is not null);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         atExit?.Invoke(engine);
-        return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
+        return ExitCodeOf(engine);
     }
 
     private static int RunDesktop(LaunchOptions options, DataFolder files, TextWriter stderr, Action<Engine>? atExit)
@@ -100,8 +101,11 @@ public static class GameApp
         host.Run(options.Frames);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         atExit?.Invoke(engine);
-        return engine.Log.ErrorCount == 0 ? ExitOk : ExitFatal;
+        return ExitCodeOf(engine);
     }
+
+    // A player's level file the catalogue left out was named on stderr; the run itself went well.
+    private static int ExitCodeOf(Engine engine) => engine.Log.ErrorCount - LevelScenes.PlayersFilesRefused == 0 ? ExitOk : ExitFatal;
 
     /// <summary>
     /// Shows the problem in a window until the player quits. The engine keeps its settings in a

@@ -113,8 +113,9 @@ public static class LevelGenerator
 
             // Back to the ground before the finish; a last step under a slope's least drop goes a little below it.
             while (height > 0) Place(ObstacleKind.Slope, Spacing(), Math.Max(2, Math.Min(height, 8)));
-            // Off a slope the runner lands slow; close on ground so the run-in is not where a race is lost.
-            if (obstacles[^1].Kind == ObstacleKind.Slope) Place(Pick(Deck), Spacing());
+            // Off a slope the runner lands slow, and through a belly squeezer a smaller wrong form slips
+            // faster: close on one more so the run-in is not where a race is lost (it can be neither).
+            if (obstacles[^1] is { Kind: ObstacleKind.Slope } or { Kind: ObstacleKind.Squeezer, Form: BodyType.belly }) Place(Pick(Deck), Spacing());
             // A short run-in: the runner often comes off the last obstacle in a slow form.
             float length = obstacles[^1].Z + LevelRules.Extent(obstacles[^1]) + LevelRules.FinishClearance + 5;
             bool rival = twist == LevelTwist.Rival;
@@ -210,7 +211,6 @@ public static class LevelGenerator
             height += kind == ObstacleKind.JumpPad ? entry.Height : kind == ObstacleKind.Slope ? -entry.Height : 0;
             free = BusyUntil(entry);
         }
-
 
         private BodyType OtherForm(BodyType form)
         {

@@ -25,6 +25,9 @@ public static class LevelScenes
     /// <summary>The catalogue of the engine that registered the levels last: the shipped ones, then the player's own.</summary>
     public static IReadOnlyList<LevelDefinition> All { get; private set; } = [];
 
+    /// <summary>Error lines the player's folder cost at that registration: files left out, which end no run in failure.</summary>
+    public static int PlayersFilesRefused { get; private set; }
+
     public static LevelDefinition? Find(string sceneName)
     {
         foreach (var level in All)
@@ -44,7 +47,9 @@ public static class LevelScenes
         }
 
         var folder = Path.Combine(engine.Files.PersistentDataPath, PlayersFolder);
+        int errors = engine.Log.ErrorCount;
         var own = LevelLibrary.LoadFolder(folder, Shipped.Select(l => l.Scene).Append(reserved), engine.Log);
+        PlayersFilesRefused = engine.Log.ErrorCount - errors;
         IReadOnlyList<LevelDefinition> levels = [.. Shipped, .. own];
         All = levels;
         for (int i = 0; i < levels.Count; i++)

@@ -94,14 +94,17 @@ public class PlayersLevelsTests
     }
 
     [Fact]
-    public void Level_takes_the_scene_name_of_a_players_level()
+    public void Level_takes_the_scene_name_of_a_players_level_and_a_file_left_out_fails_no_run()
     {
         using var w = new TestWorld();
         Put(w, "mine.json", Mine);
+        Put(w, "broken.json", "{ \"scene\": ");
         string scene = "";
-        Assert.Equal(0, GameApp.Run(["--headless", "--level", "Mine", "--frames", "30", "--data-dir", w.DataDir], TextWriter.Null, TextWriter.Null,
+        var err = new StringWriter();
+        Assert.Equal(0, GameApp.Run(["--headless", "--level", "Mine", "--frames", "30", "--data-dir", w.DataDir], TextWriter.Null, err,
             atExit: e => scene = e.Scenes.ActiveSceneName));
         Assert.Equal("Mine", scene);
+        Assert.Contains("broken.json: line 1", err.ToString());
     }
 
     [Theory]
