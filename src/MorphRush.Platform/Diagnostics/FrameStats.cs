@@ -18,8 +18,8 @@ public sealed class FrameStats
     private long frameStart;
     private long allocatedAtStart;
 
-    // Kept between frames, so its growth falls outside any measured frame.
-    private readonly List<long> steadyWorkTicks = new(4096);
+    // Fixed in size: a host may run for hours, and its record of frame times must not grow with them.
+    private readonly TickHistogram steadyWorkTicks = new();
 
     /// <param name="bootSceneLoads">Scene loads that make up the boot: frames before the next load are never steady.</param>
     public FrameStats(int bootSceneLoads) => BootSceneLoads = bootSceneLoads;
@@ -66,15 +66,8 @@ public sealed class FrameStats
         steadyWorkTicks.Add(workTicks);
     }
 
-    /// <summary>The steady frame below which the given share of steady frames fall (nearest rank).</summary>
-    private double SteadyWorkPercentile(double share)
-    {
-        if (steadyWorkTicks.Count == 0) return 0;
-        var sorted = steadyWorkTicks.ToArray();
-        Array.Sort(sorted);
-        int rank = Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1);
-        return TicksToMicros(sorted[rank]);
-    }
+    /// <summary>The steady frame below which the given share of steady frames fall (nearest rank, within 0.4 %).</summary>
+    private double SteadyWorkPercentile(double share) => TicksToMicros(steadyWorkTicks.Percentile(share));
 
-    private static double TicksToMicros(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+    private static double TicksToMicros(double ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 }

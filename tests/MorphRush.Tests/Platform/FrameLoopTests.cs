@@ -52,8 +52,40 @@ public class FrameStatsTests
         for (int i = 1; i <= 100; i++) stats.Record(i * us, 0, sceneLoadCount: 2);
 
         Assert.Equal(100, stats.SteadyFrames);
-        Assert.Equal(50, stats.SteadyWorkMicrosMedian, 3);
-        Assert.Equal(95, stats.SteadyWorkMicrosP95, 3);
+        Assert.InRange(stats.SteadyWorkMicrosMedian, 50 * 0.996, 50 * 1.004);
+        Assert.InRange(stats.SteadyWorkMicrosP95, 95 * 0.996, 95 * 1.004);
         Assert.True(stats.WorkMicrosMean > 100, "the mean counts every frame");
+    }
+
+    [Fact]
+    public void Hours_of_frames_keep_the_memory_they_started_with()
+    {
+        var stats = new MorphRush.Platform.Diagnostics.FrameStats(bootSceneLoads: 0);
+        long us = System.Diagnostics.Stopwatch.Frequency / 1_000_000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Four hours at 60 frames a second: most frames about 30 µs, one in ten about 300 µs.
+        for (int i = 0; i < 4 * 3600 * 60; i++) stats.Record((i % 10 == 0 ? 300 : 30) * us + i % 7, 0, sceneLoadCount: 1);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(stats.SteadyWorkMicrosMedian, 30 * 0.996, 30 * 1.004);
+        Assert.InRange(stats.SteadyWorkMicrosP95, 300 * 0.996, 300 * 1.004);
+    }
+}
+
+public class TickHistogramTests
+{
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(1L)]
+    [InlineData(255L)]
+    [InlineData(256L)]
+    [InlineData(33_000L)]
+    [InlineData(16_666_667L)]
+    [InlineData(long.MaxValue)]
+    public void A_percentile_lands_within_0_4_percent_of_the_value(long ticks)
+    {
+        var histogram = new MorphRush.Platform.Diagnostics.TickHistogram();
+        histogram.Add(ticks);
+        Assert.InRange(histogram.Percentile(0.5), ticks * 0.996, ticks * 1.004);
     }
 }
