@@ -5,8 +5,9 @@ namespace MorphRush.Platform.Rendering;
 
 /// <summary>
 /// Places the main camera from the active virtual camera after all LateUpdates, and eases between
-/// views when the active one changes. It runs on unscaled time, so a paused game (time scale 0)
-/// still finishes a blend and frames a moved target.
+/// views when the active one changes. It runs on unscaled time, so a game slowed or frozen by its
+/// time scale still finishes a blend and frames a moved target; while the game is paused the view
+/// holds, or a trailing view would keep creeping up on its target behind the pause card.
 /// </summary>
 public sealed class CameraBrain
 {
@@ -64,7 +65,7 @@ public sealed class CameraBrain
     {
         var active = Active;
         if (active is null) return;
-        float dt = time.UnscaledDeltaTime;
+        float dt = time.Paused ? 0f : time.UnscaledDeltaTime;
         bool switched = active != placed;
         if (switched) BeginTransition(active);
 

@@ -138,6 +138,32 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void A_paused_game_holds_a_trailing_view_and_a_blend_where_they_are()
+    {
+        using var rig = new Rig(endBlend: 0.5f);
+        rig.Normal.Damping = 5f;
+        rig.World.Frames(1);
+        rig.Runner.Position = new Vector3(0, 0, 10);
+        rig.World.Frames(1);
+        rig.World.Engine.Time.Paused = true;
+        var trailing = rig.Main.Transform.Position;
+        var facing = rig.Main.Transform.Rotation;
+        rig.World.Seconds(2);
+        Assert.Equal(trailing, rig.Main.Transform.Position);
+        Assert.Equal(facing, rig.Main.Transform.Rotation);
+
+        rig.End.Object.SetActive(true);
+        rig.World.Seconds(2);
+        Assert.True(rig.World.Engine.Cameras.IsBlending);
+        Assert.Equal(trailing, rig.Main.Transform.Position);
+
+        rig.World.Engine.Time.Paused = false;
+        rig.World.Seconds(1);
+        Assert.False(rig.World.Engine.Cameras.IsBlending);
+        Assert.Equal(new Vector3(0, 2, 15), rig.Main.Transform.Position, Near);
+    }
+
+    [Fact]
     public void A_separate_look_at_target_aims_the_view_and_a_new_scene_cuts_to_its_camera()
     {
         using var rig = new Rig();
