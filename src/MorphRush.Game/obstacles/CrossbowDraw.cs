@@ -77,6 +77,7 @@ public sealed class CrossbowDraw : Behaviour
             s.LocalScale = s.LocalScale with { Z = span.Length() };
         }
 
-        if (bolt is not null) bolt.LocalPosition = boltRest + new Vector3(0, 0, -drawLength * drawn);
+        // The draw is measured on the bow, which may be scaled; the bolt rides on the unscaled shot.
+        if (bolt is not null) bolt.LocalPosition = boltRest + new Vector3(0, 0, -drawLength * Transform.LossyScale.X * drawn);
     }
 }

@@ -29,6 +29,9 @@ public static class CrossbowPrefab
     public const float ShotReach = 0.6f;
     public const float BowHeight = 3.8f;
 
+    /// <summary>The bow and bolt are drawn this much larger than built, so the shape reads from where the player decides.</summary>
+    private const float Size = 1.3f;
+
     private static readonly AnimatorController Moves = BuildMoves();
 
     private static readonly Color Wood = Color.FromHex(0x8D6E63);
@@ -75,6 +78,7 @@ public static class CrossbowPrefab
             tips[i] = tip;
         }
 
+        b.LocalScale = new Vector3(Size);
         var draw = bow.AddComponent<CrossbowDraw>();
         draw.tips = tips;
         draw.nut = new Vector3(aim * (ProdAt - Sweep - 0.05f), 0.06f, 0);
@@ -84,7 +88,7 @@ public static class CrossbowPrefab
         animator.Controller = Moves;
 
         // The bolt rests on the rail, its trigger clear of this lane's runner and the next.
-        var rest = Pivot(e, root.Transform, "Shot rest", new Vector3(side * StandOut + aim * 0.3f, BowHeight + 0.22f, 0));
+        var rest = Pivot(e, root.Transform, "Shot rest", new Vector3(side * StandOut + aim * 0.3f * Size, BowHeight + 0.22f * Size, 0));
         rest.Transform.LocalEulerAngles = new Vector3(0, right ? -90 : 90, 0);
         var shot = Shot(e, root.Transform, rest.Transform, color, out var bolt);
 
@@ -116,6 +120,7 @@ public static class CrossbowPrefab
         var look = Pivot(e, shot.Transform, "Bolt", Vector3.Zero);
         look.AddComponent<BoltFlight>();
         bolt = look.Transform;
+        bolt.LocalScale = new Vector3(Size);
         Shape(e, bolt, "Shaft", Meshes.Cylinder(0.05f, 1.1f), Color.FromHex(0xD7CCC8), Vector3.Zero, new Vector3(90, 0, 0));
         Shape(e, bolt, "Head", Meshes.Cone(0.11f, 0.26f), Steel, new Vector3(0, 0, 0.66f), new Vector3(90, 0, 0));
         for (int i = 0; i < 3; i++)
