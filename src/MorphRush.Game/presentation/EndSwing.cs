@@ -12,8 +12,10 @@ namespace MorphRush.Presentation;
 public sealed class EndSwing : Behaviour
 {
     /// <summary>
-    /// How far the view turns, in degrees; positive turns it towards the side the camera already stands on.
-    /// Much past 40° the finish banner and the runners in the next lanes come between the camera and its runner.
+    /// How far the view turns, in degrees; positive swings it across the front of the runner, away from
+    /// the side the camera stands on. The user's end view stands towards the opponents' lanes and
+    /// player2's towards the user's, so crossing takes each over fewer lanes, towards the track's edge.
+    /// Much past 40° the finish banner, seen edge on, and the next lanes' runners come between.
     /// </summary>
     public float degrees = 35f;
     public float seconds = 6f;
@@ -47,8 +49,8 @@ public sealed class EndSwing : Behaviour
     {
         float t = seconds > 0 ? elapsed / seconds : 1f;
         float eased = 1 - (1 - t) * (1 - t) * (1 - t);
-        // A camera in front of its runner turns to +x for a positive turn about y: it moves on out to its own side.
-        float side = follow.X < 0 ? -1f : 1f;
+        // A camera in front of its runner moves to +x for a positive turn about y: it crosses to −x.
+        float side = follow.X < 0 ? 1f : -1f;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * degrees * eased * (MathF.PI / 180f));
         view.FollowOffset = Vector3.Transform(follow, turn);
         view.LookOffset = Vector3.Transform(look, turn);

@@ -78,7 +78,7 @@ public class CameraAidTests
     [Theory]
     [InlineData(1.8f)]
     [InlineData(-1.8f)]
-    public void An_end_camera_swings_out_round_its_runner_on_real_time_holds_while_paused_and_starts_over_each_time_it_comes_on(float side)
+    public void An_end_camera_swings_across_round_its_runner_on_real_time_holds_while_paused_and_starts_over_each_time_it_comes_on(float side)
     {
         using var w = new TestWorld();
         SceneObject runner = null!;
@@ -105,13 +105,13 @@ public class CameraAidTests
         }
 
         float start = MathF.Atan2(offset.X, offset.Z) * (180f / MathF.PI);
-        Assert.InRange((Bearing() - start) / side, 0f, 1f);
-        float outwards = MathF.Sign(side) * swing.degrees;
+        Assert.InRange((Bearing() - start) / -side, 0f, 1f);
+        float across = -MathF.Sign(side) * swing.degrees;
         // The finish is slowed: the swing keeps to real time, half of it gone in half the seconds as it eases out.
         w.Engine.Time.TimeScale = 0.3f;
         w.Seconds(swing.seconds / 2);
         float mid = Bearing();
-        Assert.InRange((mid - start) / outwards, 0.8f, 0.95f);
+        Assert.InRange((mid - start) / across, 0.8f, 0.95f);
         // Rotating the look point with it keeps the runner where the card leaves room for it.
         var look = w.Engine.Cameras.ViewRotation;
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, look), Vector3.Normalize(runner.Transform.Position - w.Engine.Cameras.ViewPosition)) > 0.9f);
@@ -121,12 +121,12 @@ public class CameraAidTests
         Assert.Equal(mid, Bearing(), 0.01f);
         w.Engine.Time.Paused = false;
         w.Seconds(swing.seconds);
-        Assert.Equal(start + outwards, Bearing(), 0.5f);
+        Assert.Equal(start + across, Bearing(), 0.5f);
 
         view.Object.SetActive(false);
         w.Frames(1);
         view.Object.SetActive(true);
         w.Frames(1);
-        Assert.InRange((Bearing() - start) / outwards, 0f, 0.05f);
+        Assert.InRange((Bearing() - start) / across, 0f, 0.05f);
     }
 }
