@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using MorphRush.Bench.Report;
+using MorphRush.Content.Levels;
 using MorphRush.Flow;
 using MorphRush.Platform.Analytics;
 using MorphRush.Platform.Logging;
@@ -18,11 +19,8 @@ internal static class SoakRun
     public const int DefaultLevels = 300;
     public const float MistakeRate = 0.1f;
 
-    /// <summary>How far the heap after the last loads may drift from the heap after the first ones.</summary>
+    /// <summary>How far the heap after a level's last load may drift from the heap after its first one, caches full.</summary>
     public const double MemoryTolerance = 0.03;
-
-    /// <summary>One pass over the catalogue loads every level once and fills the caches.</summary>
-    private const int WarmUpLoads = 13;
 
     private const int MaxFramesPerLevel = 20_000;
 
@@ -49,7 +47,8 @@ internal static class SoakRun
         var disk = new CutShortDisk();
         using var session = new GameSession(MistakeRate, seed: 11, writes: disk);
         var analytics = (AnalyticsLog)session.Engine.Analytics;
-        var heap = new HeapAfterLoads(WarmUpLoads);
+        // A lost level is played again: room for every level lost once.
+        var heap = new HeapAfterLoads(LevelScenes.All.Select(l => l.Scene), PlatformLog.Retained, loadsExpected: 2 * levels);
         int loads = session.Engine.Scenes.LoadCount;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (Finished(analytics) < levels)
@@ -62,7 +61,7 @@ internal static class SoakRun
 
             if (session.Engine.Scenes.LoadCount == loads) break;
             loads = session.Engine.Scenes.LoadCount;
-            heap.Record(GC.GetTotalMemory(forceFullCollection: true));
+            heap.Record(session.Engine.Scenes.ActiveSceneName, GC.GetTotalMemory(forceFullCollection: true), session.Log.Lines.Count);
         }
 
         var stats = session.Host.Stats;

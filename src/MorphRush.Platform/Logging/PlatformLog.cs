@@ -6,7 +6,8 @@ namespace MorphRush.Platform.Logging;
 /// </summary>
 public sealed class PlatformLog
 {
-    private const int Retained = 4096;
+    /// <summary>How many of the most recent lines are kept.</summary>
+    public const int Retained = 4096;
     private readonly Queue<LogLine> lines = new();
 
     public PlatformLog(TextWriter? echo = null, bool echoInfo = true)
