@@ -26,6 +26,8 @@ public class HeardSoundTests(ScriptedRun run, ITestOutputHelper output) : IClass
     {
         Assert.True(run.ExitCode == 0 && run.Events.ContainsKey("exit"), $"the sound script exited with {run.ExitCode}: {run.Stderr}");
         Assert.True(run.Stderr.Trim().Length == 0, $"with a sound server the game warns of nothing: {run.Stderr}");
+        if (run.Attempts > 1) output.WriteLine($"the run was made {run.Attempts} times");
+        Assert.True(run.Dropouts.Count == 0, $"the machine was too busy to feed the sound device in {run.Attempts} runs: gaps at {string.Join(", ", run.Dropouts.Select(d => $"{d:0.000} s"))}");
     }
 
     [SoundFact]
@@ -102,9 +104,13 @@ public class HeardSoundTests(ScriptedRun run, ITestOutputHelper output) : IClass
         // Seven of eight when the eight came within the first one's slot, as they do but on a machine too busy to keep its frames.
         Assert.Equal(expected.Count, heard.Count);
         // Each quieter than the one before as the limiter says (the n-th at 1/n), give or take what
-        // the master limiter takes once they pile up and the others' tails under each match.
-        for (int n = 1; n < heard.Count; n++)
-            Assert.InRange(heard[n].Gain / heard[0].Gain, expected[n] / expected[0] * 0.6, expected[n] / expected[0] * 1.6);
+        // the master limiter takes once they pile up and the others' tails under each match. The
+        // first is only said to be the loudest: the mixer's 5 ms ramp in takes a fifth of its
+        // attack, which this match weighs most, and a copy at half volume or less ramps in
+        // within a millisecond or two.
+        Assert.True(heard[0].Gain > heard[1].Gain, $"the first bell is not the loudest: {heard[0].Gain:0.000}, then {heard[1].Gain:0.000}");
+        for (int n = 2; n < heard.Count; n++)
+            Assert.InRange(heard[n].Gain / heard[1].Gain, expected[n] / expected[1] * 0.7, expected[n] / expected[1] * 1.4);
 
         float peak = Heard.Peak(from, to);
         output.WriteLine($"bells: peak {peak:0.000}");

@@ -33,10 +33,11 @@ internal sealed class Recording : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        // A tenth of a second of buffer, so a busy moment does not cost the recording frames.
         foreach (var a in new[]
                  {
                      "--server", server.Address, "--device", $"{server.Sink}.monitor", "--format=s16le", $"--rate={SoundServer.SampleRate}",
-                     "--channels=2", "--latency-msec=10", "--file-format=wav", file,
+                     "--channels=2", "--latency-msec=100", "--file-format=wav", file,
                  })
             start.ArgumentList.Add(a);
         var process = Process.Start(start)!;

@@ -15,8 +15,10 @@ public sealed class ScriptedRun : IDisposable
         if (SoundServer.Unavailable() is not null || DisplaySession.Unavailable() is not null) return;
         using var server = SoundServer.Start();
         using var display = DisplaySession.Open();
-        // The driver's occasional start-up crash (see the window scene test) comes before any step.
-        for (int attempt = 0; attempt < 3 && !Events.ContainsKey("exit"); attempt++)
+        // The driver's occasional start-up crash (see the window scene test) comes before any step;
+        // a machine too busy to feed the sound device leaves gaps in what is heard. Either way the
+        // run is made again.
+        for (int attempt = 0; attempt < 3 && (!Events.ContainsKey("exit") || Dropouts.Count > 0); attempt++)
         {
             Events.Clear();
             string data = Path.Combine(folder.FullName, $"data{attempt}");
@@ -25,8 +27,16 @@ public sealed class ScriptedRun : IDisposable
             // What the device still had queued when the game ended reaches the sink a moment later.
             Thread.Sleep(300);
             Heard = recording.Stop();
+            Dropouts = Events.ContainsKey("exit") ? FindDropouts() : [];
+            Attempts++;
         }
     }
+
+    /// <summary>Where the recording fell silent while the game was sounding (seconds into it), in the run kept.</summary>
+    public List<double> Dropouts { get; private set; } = [];
+
+    /// <summary>How many runs were made: more than one after a crash at start or a run with dropouts.</summary>
+    public int Attempts { get; private set; }
 
     public Wave Heard { get; private set; } = null!;
     public int ExitCode { get; private set; }
@@ -38,6 +48,10 @@ public sealed class ScriptedRun : IDisposable
     public int FrameOf(string step) => Heard.FrameAt(Events[step]);
 
     public void Dispose() => folder.Delete(recursive: true);
+
+    // 2 ms of silence cut into a sound at −48 dB or louder.
+    private List<double> FindDropouts() =>
+        Heard.Dropouts(0, FrameOf("quit"), Wave.FramesIn(0.002), 0.004f).Select(f => f / (double)Wave.Rate).ToList();
 
     private void Note(string line)
     {

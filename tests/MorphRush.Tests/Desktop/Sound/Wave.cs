@@ -80,6 +80,22 @@ public sealed record Wave(string File, float[] Left, float[] Right, int DataOffs
         return from;
     }
 
+    /// <summary>
+    /// Where the sound stops dead in [from, to): at least <paramref name="length"/> frames of exact
+    /// zeros straight after a sample louder than <paramref name="level"/>. Every clip of the game
+    /// fades before it falls silent, so this is the device left without samples, not the game.
+    /// </summary>
+    public IEnumerable<int> Dropouts(int from, int to, int length, float level)
+    {
+        int run = 0;
+        for (int i = Math.Max(1, from); i < Math.Min(Frames, to); i++)
+        {
+            run = Left[i] == 0 && Right[i] == 0 ? run + 1 : 0;
+            int start = i - length + 1;
+            if (run == length && (MathF.Abs(Left[start - 1]) > level || MathF.Abs(Right[start - 1]) > level)) yield return start;
+        }
+    }
+
     /// <summary>sox's <c>stats</c> over a stretch of the file (seconds): "DC offset", "Pk lev dB", "RMS lev dB", … for both channels together.</summary>
     public Dictionary<string, double> SoxStats(double start, double length)
     {
