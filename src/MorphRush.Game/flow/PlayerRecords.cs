@@ -46,7 +46,10 @@ public sealed class PlayerRecords
         Save();
     }
 
-    /// <summary>Buys an item through the progress record's coins and wears it; an item owned is only worn.</summary>
+    /// <summary>
+    /// Buys an item through the progress record's coins and wears it; an item owned is only worn.
+    /// The item is written down before the coins are taken, so a disk that refuses the write costs nothing.
+    /// </summary>
     public PurchaseOutcome Buy(string id, GameData.PlayerData progress)
     {
         var item = WardrobeCatalogue.Find(id);
@@ -59,10 +62,17 @@ public sealed class PlayerRecords
         }
 
         if (progress.money < item.Price) return PurchaseOutcome.TooFewCoins;
-        progress.AddCoin(-item.Price);
+        var worn = Worn(item.Slot);
         owned.Add(item.Id);
         Wear(item);
-        Save();
+        if (!Save())
+        {
+            owned.Remove(item.Id);
+            Wear(worn);
+            return PurchaseOutcome.NotSaved;
+        }
+
+        progress.AddCoin(-item.Price);
         return PurchaseOutcome.Bought;
     }
 
@@ -78,16 +88,18 @@ public sealed class PlayerRecords
         else Trail = item;
     }
 
-    private void Save()
+    private bool Save()
     {
-        if (path is null) return;
+        if (path is null) return true;
         try
         {
             files.WriteAllBytes(path, RecordsFile.Write(this));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"records could not be saved to {path} ({e.Message}); play goes on and the next change saves again");
+            return false;
         }
     }
 }

@@ -9,4 +9,6 @@ public enum PurchaseOutcome
     Worn,
     TooFewCoins,
     NoSuchItem,
+    /// <summary>The records file could not be written: nothing bought, nothing paid.</summary>
+    NotSaved,
 }

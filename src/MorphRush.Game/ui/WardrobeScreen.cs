@@ -49,12 +49,13 @@ public sealed class WardrobeScreen : Behaviour
             PurchaseOutcome.Bought => "New: " + item.Name + "!",
             PurchaseOutcome.Worn => "Wearing " + item.Name,
             PurchaseOutcome.TooFewCoins => Missing(item.Price - progress.money),
+            PurchaseOutcome.NotSaved => "Could not save - try again",
             _ => "",
         };
 
         var audio = AudioManager.sharedInstance;
         if (outcome == PurchaseOutcome.Bought && Alive(audio)) audio!.PlayCoin();
-        if (outcome == PurchaseOutcome.TooFewCoins && Alive(audio)) audio!.PlayWrongHit();
+        if ((outcome is PurchaseOutcome.TooFewCoins or PurchaseOutcome.NotSaved) && Alive(audio)) audio!.PlayWrongHit();
         wearer?.Wear(records.Colour, records.Trail);
         Refresh(records, progress.money);
         return outcome;

@@ -1,4 +1,5 @@
 using MorphRush.Flow;
+using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Game.Flow;
 
@@ -42,6 +43,27 @@ public class WardrobeTests
         Assert.False(records.Owns(fire));
         Assert.Same(WardrobeCatalogue.DefaultTrail, records.Trail);
         Assert.False(File.Exists(Path.Combine(f.World.DataDir, PlayerRecords.FileName)));
+    }
+
+    [Fact]
+    public void A_purchase_the_disk_refuses_costs_nothing_and_the_next_try_buys_it()
+    {
+        var disk = new FailingDisk();
+        using var f = new FlowFixture(disk: disk).Start();
+        var records = f.Data.Records;
+        var navy = WardrobeCatalogue.Find("colour.navy")!;
+        f.Progress.money = navy.Price;
+
+        disk.BytesLeft = 0;
+        Assert.Equal(PurchaseOutcome.NotSaved, records.Buy(navy.Id, f.Progress));
+        Assert.Equal(navy.Price, f.Progress.money);
+        Assert.False(records.Owns(navy));
+        Assert.Same(WardrobeCatalogue.DefaultColour, records.Colour);
+
+        disk.BytesLeft = null;
+        Assert.Equal(PurchaseOutcome.Bought, records.Buy(navy.Id, f.Progress));
+        Assert.Equal(0, f.ReadSaveFile().money);
+        Assert.True(RecordsFile.Load(f.World.Engine.Files, f.World.Log).Owns(navy));
     }
 
     [Fact]
