@@ -17,6 +17,12 @@ internal sealed class BodySimulation
 {
     private readonly List<BodyLink> bodies = new();
     private readonly List<StaticBody> statics = new();
+
+    /// <summary>
+    /// Static bodies whose colliders left, without shapes: a collider that joins later (a walker sent
+    /// out again) takes one, so walkers coming and going allocate nothing in the rigid-body world.
+    /// </summary>
+    private readonly Stack<StaticBody> spareStatics = new();
     private readonly List<Collider> scratch = new();
     private readonly List<BodyLink> movedKinematic = new();
     private readonly List<Vector3> flying = new();
@@ -163,10 +169,16 @@ internal sealed class BodySimulation
             if (c.AttachedRigidbody?.link is not null) continue;
             if (c.staticBody is null)
             {
-                var body = world!.CreateRigidBody();
-                body.MotionType = MotionType.Static;
-                c.staticBody = new StaticBody(body, c);
-                statics.Add(c.staticBody);
+                if (spareStatics.TryPop(out var spare)) spare.StandFor(c);
+                else
+                {
+                    var body = world!.CreateRigidBody();
+                    body.MotionType = MotionType.Static;
+                    spare = new StaticBody(body, c);
+                }
+
+                c.staticBody = spare;
+                statics.Add(spare);
             }
 
             c.staticBody.Mark = pass;
@@ -182,14 +194,17 @@ internal sealed class BodySimulation
                 continue;
             }
 
-            world!.Remove(s.Body);
+            if (s.Body.Shapes.Count > 0) s.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
             s.Collider.staticBody = null;
+            spareStatics.Push(s);
         }
 
         statics.RemoveRange(kept, statics.Count - kept);
 
         if (bodies.Count == 0 && statics.Count == 0)
         {
+            // The spares belong to the world that goes.
+            spareStatics.Clear();
             world!.Dispose();
             world = null;
         }

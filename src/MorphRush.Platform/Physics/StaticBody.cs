@@ -6,7 +6,7 @@ namespace MorphRush.Platform.Physics;
 internal sealed class StaticBody(JBody body, Collider collider)
 {
     public JBody Body { get; } = body;
-    public Collider Collider { get; } = collider;
+    public Collider Collider { get; private set; } = collider;
 
     /// <summary>The collider's shape stamp the body was last placed from.</summary>
     public int Stamp { get; set; } = -1;
@@ -16,4 +16,13 @@ internal sealed class StaticBody(JBody body, Collider collider)
 
     /// <summary>Reconciliation pass that last found this collider still static.</summary>
     public int Mark { get; set; }
+
+    /// <summary>A spare body, its shapes cleared, made over to stand for another collider.</summary>
+    public void StandFor(Collider collider)
+    {
+        Collider = collider;
+        Stamp = -1;
+        Kind = default;
+        Extents = default;
+    }
 }
