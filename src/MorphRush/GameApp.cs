@@ -105,7 +105,7 @@ public static class GameApp
     }
 
     // A player's level file the catalogue left out was named on stderr; the run itself went well.
-    private static int ExitCodeOf(Engine engine) => engine.Log.ErrorCount - LevelScenes.PlayersFilesRefused == 0 ? ExitOk : ExitFatal;
+    private static int ExitCodeOf(Engine engine) => engine.Log.ErrorCount - LevelScenes.Of(engine).PlayersFilesRefused == 0 ? ExitOk : ExitFatal;
 
     /// <summary>
     /// Shows the problem in a window until the player quits. The engine keeps its settings in a

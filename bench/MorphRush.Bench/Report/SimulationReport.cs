@@ -32,7 +32,7 @@ internal static class SimulationReport
     public static bool Run(TextWriter output, bool scaling)
     {
         using var session = new GameSession(mistakeRate: 0.05f);
-        var level = LevelScenes.Find(StandardLevel) ?? throw new InvalidOperationException($"{StandardLevel} is not a shipped level");
+        var level = LevelScenes.Find(session.Engine, StandardLevel) ?? throw new InvalidOperationException($"{StandardLevel} is not a shipped level");
         var cold = RaceTiming.Measure(session, StandardLevel, ScaledFrames);
         RaceTiming.Measure(session, StandardLevel, WarmUpFrames);
         var standard = RaceTiming.Measure(session, StandardLevel, StandardFrames);

@@ -48,7 +48,7 @@ internal static class SoakRun
         using var session = new GameSession(MistakeRate, seed: 11, writes: disk);
         var analytics = (AnalyticsLog)session.Engine.Analytics;
         // A lost level is played again: room for every level lost once.
-        var heap = new HeapAfterLoads(LevelScenes.All.Select(l => l.Scene), PlatformLog.Retained, loadsExpected: 2 * levels);
+        var heap = new HeapAfterLoads(LevelScenes.Of(session.Engine).Levels.Select(l => l.Scene), PlatformLog.Retained, loadsExpected: 2 * levels);
         int loads = session.Engine.Scenes.LoadCount;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (Finished(analytics) < levels)

@@ -20,7 +20,7 @@ public static class FirstScene
     {
         var progress = e.Objects.Create("GameData");
         var catalogue = progress.AddComponent<LevelManager>();
-        foreach (var level in LevelScenes.All)
+        foreach (var level in LevelScenes.Of(e).Levels)
             catalogue.levels.Add(new LevelSOS { sceneName = level.Scene });
         var data = progress.AddComponent<GameData>();
         data.playerDataInstance.resetLevelIndex = Math.Min(ResetLevelIndex, catalogue.levels.Count - 1);

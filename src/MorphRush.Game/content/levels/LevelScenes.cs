@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using MorphRush.Platform;
 using MorphRush.Platform.Logging;
 
@@ -22,15 +23,17 @@ public static class LevelScenes
     /// <summary>The levels shipped with the game, in catalogue order.</summary>
     public static IReadOnlyList<LevelDefinition> Shipped => shipped.Value.Levels;
 
-    /// <summary>The catalogue of the engine that registered the levels last: the shipped ones, then the player's own.</summary>
-    public static IReadOnlyList<LevelDefinition> All { get; private set; } = [];
+    /// <summary>What each engine registered, kept no longer than its engine.</summary>
+    private static readonly ConditionalWeakTable<Engine, LevelCatalogue> registered = new();
 
-    /// <summary>Error lines the player's folder cost at that registration: files left out, which end no run in failure.</summary>
-    public static int PlayersFilesRefused { get; private set; }
+    private static readonly LevelCatalogue Unregistered = new([], 0);
 
-    public static LevelDefinition? Find(string sceneName)
+    /// <summary>The catalogue an engine registered (an empty one before it did).</summary>
+    public static LevelCatalogue Of(Engine engine) => registered.TryGetValue(engine, out var c) ? c : Unregistered;
+
+    public static LevelDefinition? Find(Engine engine, string sceneName)
     {
-        foreach (var level in All)
+        foreach (var level in Of(engine).Levels)
             if (level.Scene == sceneName) return level;
         return null;
     }
@@ -49,9 +52,8 @@ public static class LevelScenes
         var folder = Path.Combine(engine.Files.PersistentDataPath, PlayersFolder);
         int errors = engine.Log.ErrorCount;
         var own = LevelLibrary.LoadFolder(folder, Shipped.Select(l => l.Scene).Append(reserved), engine.Log);
-        PlayersFilesRefused = engine.Log.ErrorCount - errors;
         IReadOnlyList<LevelDefinition> levels = [.. Shipped, .. own];
-        All = levels;
+        registered.AddOrUpdate(engine, new LevelCatalogue(levels, engine.Log.ErrorCount - errors));
         for (int i = 0; i < levels.Count; i++)
         {
             var (level, number) = (levels[i], i + 1);

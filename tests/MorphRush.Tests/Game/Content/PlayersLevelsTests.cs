@@ -43,7 +43,7 @@ public class PlayersLevelsTests
         Put(w, "notes.txt", "not a level");
 
         GameScenes.Register(w.Engine);
-        var catalogue = LevelScenes.All;
+        var catalogue = LevelScenes.Of(w.Engine).Levels;
         int shipped = LevelScenes.Shipped.Count;
         Assert.Equal(["Generated five", "Mine"], catalogue.Skip(shipped).Select(l => l.Scene));
         Assert.All(catalogue, l => Assert.Equal(l.Scene is "Mine" or "Generated five", l.PlayersOwn));
@@ -69,7 +69,7 @@ public class PlayersLevelsTests
         // A pipe with no writer would block an ordinary read for ever.
         await Task.Run(() => GameScenes.Register(w.Engine)).WaitAsync(TimeSpan.FromSeconds(60));
 
-        Assert.Equal(["Mine"], LevelScenes.All.Where(l => l.PlayersOwn).Select(l => l.Scene));
+        Assert.Equal(["Mine"], LevelScenes.Of(w.Engine).Levels.Where(l => l.PlayersOwn).Select(l => l.Scene));
         var errors = w.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         Assert.Equal(3, errors.Count);
         Assert.Contains("a-pipe.json: cannot be read (it is a named pipe, not a regular file)", errors[0]);

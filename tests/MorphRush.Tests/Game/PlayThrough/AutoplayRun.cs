@@ -28,7 +28,7 @@ internal sealed class AutoplayRun : IDisposable
     public AutoPlayer Player { get; }
     public IReadOnlyList<AnalyticsReport> Reports => World.Analytics.Reports;
     public GameData.PlayerData Progress => GameData.sharedInstance!.playerDataInstance;
-    public IReadOnlyList<LevelDefinition> Catalogue => LevelScenes.All;
+    public IReadOnlyList<LevelDefinition> Catalogue => LevelScenes.Of(World.Engine).Levels;
     public string Scene => World.Engine.Scenes.ActiveSceneName;
 
     public int Finished(bool won)
