@@ -33,6 +33,16 @@ public static class Meshes
     /// <summary>A 1 × 1 plane in x and z facing +y.</summary>
     public static Mesh UnitPlane => Plane(1f, 1f);
 
+    /// <summary>A 1 × 1 square in x and y with one face, towards −z (a sign's face, seen from one side only).</summary>
+    public static Mesh FacingSquare => cache.GetOrAdd(new MeshKey("FacingSquare", Vector3.One, 1), static _ => BuildFacingSquare());
+
+    /// <summary>A disc of diameter 1 in x and y with one face, towards −z.</summary>
+    public static Mesh FacingDisc(int segments = DefaultSegments)
+    {
+        if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a disc has at least three sides");
+        return cache.GetOrAdd(new MeshKey("FacingDisc", Vector3.One, segments), static k => BuildFacingDisc(k.Segments));
+    }
+
     /// <summary>A box with flat faces; size is the full extent on each axis.</summary>
     public static Mesh Box(Vector3 size)
     {
@@ -146,6 +156,27 @@ public static class Meshes
         Face(b, Vector3.UnitZ * h.Z, Vector3.UnitX * h.X, Vector3.UnitY * h.Y);
         Face(b, -Vector3.UnitZ * h.Z, Vector3.UnitY * h.Y, Vector3.UnitX * h.X);
         return b.Build($"Box {size.X}x{size.Y}x{size.Z}");
+    }
+
+    private static Mesh BuildFacingSquare()
+    {
+        var b = new MeshBuilder();
+        Face(b, Vector3.Zero, Vector3.UnitY * 0.5f, Vector3.UnitX * 0.5f);
+        return b.Build("Facing square");
+    }
+
+    private static Mesh BuildFacingDisc(int segments)
+    {
+        var b = new MeshBuilder();
+        // Clockwise in x and y, so the face is towards −z.
+        Vector3 Rim(int i)
+        {
+            float a = -2 * MathF.PI * i / segments;
+            return new Vector3(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), 0);
+        }
+
+        for (int i = 0; i < segments; i++) b.FlatTriangle(Vector3.Zero, Rim(i), Rim(i + 1));
+        return b.Build($"Facing disc s{segments}");
     }
 
     private static void Face(MeshBuilder b, Vector3 centre, Vector3 u, Vector3 v) =>

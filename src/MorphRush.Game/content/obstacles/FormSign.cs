@@ -27,11 +27,10 @@ internal static class FormSign
 
     private static readonly Material Ink = new("form sign", MaterialLook.Unlit, Color.White);
 
-    /// <summary>Round parts are flat discs facing the runners: a rounder outline than a squashed sphere at a quarter of its triangles.</summary>
-    private static readonly Mesh Disc = Meshes.Cylinder(0.5f, 1f, segments: 16);
-
-    // The disc's axis turned from y to z, so a cap faces the runners.
-    private static readonly Matrix4x4 DiscFacing = Matrix4x4.CreateRotationX(MathF.PI / 2);
+    // The icon's parts are flat faces towards the runners in front of the board: seen from the side
+    // or behind, the board hides them anyway, and a software rasteriser pays for every triangle.
+    private static readonly Mesh Square = Meshes.FacingSquare;
+    private static readonly Mesh Disc = Meshes.FacingDisc(segments: 16);
     private static readonly ConcurrentDictionary<BodyType, Mesh> Faces = new();
 
     /// <summary>A sign centred at <paramref name="position"/>, its face towards −z; null for a form that asks for nothing.</summary>
@@ -65,31 +64,30 @@ internal static class FormSign
 
     private static void Shape(List<MeshPart> parts, SpritePrimitive p, float z)
     {
+        // Each layer's face sits where the front of a layer as deep as the board would be.
+        z -= Depth / 2;
         var centre = At(p.X + p.Width / 2, p.Y + p.Height / 2, z);
         switch (p.Shape)
         {
             case SpriteShape.Ellipse:
-                parts.Add(Round(p.Color, centre, new Vector3(p.Width * Size, p.Height * Size, Depth)));
+                parts.Add(Piece(Disc, p.Color, centre, new Vector3(p.Width * Size, p.Height * Size, 1), 0));
                 break;
             case SpriteShape.Line:
                 float length = MathF.Sqrt(p.Width * p.Width + p.Height * p.Height);
                 float thick = p.Thickness * Size;
-                parts.Add(Piece(Meshes.UnitBox, p.Color, centre, new Vector3(length * Size, thick, Depth), MathF.Atan2(p.Height, p.Width)));
+                parts.Add(Piece(Square, p.Color, centre, new Vector3(length * Size, thick, 1), MathF.Atan2(p.Height, p.Width)));
                 // Round ends, as the sprite's thick line has.
-                parts.Add(Round(p.Color, At(p.X, p.Y, z), new Vector3(thick, thick, Depth)));
-                parts.Add(Round(p.Color, At(p.X + p.Width, p.Y + p.Height, z), new Vector3(thick, thick, Depth)));
+                parts.Add(Piece(Disc, p.Color, At(p.X, p.Y, z), new Vector3(thick, thick, 1), 0));
+                parts.Add(Piece(Disc, p.Color, At(p.X + p.Width, p.Y + p.Height, z), new Vector3(thick, thick, 1), 0));
                 break;
             default:
-                parts.Add(Piece(Meshes.UnitBox, p.Color, centre, new Vector3(p.Width * Size, p.Height * Size, Depth), 0));
+                parts.Add(Piece(Square, p.Color, centre, new Vector3(p.Width * Size, p.Height * Size, 1), 0));
                 break;
         }
     }
 
     // A point of the icon's unit box (y up) on the sign, seen from −z with +x on the right.
     private static Vector3 At(float x, float y, float z) => new((x - 0.5f) * Size, (y - 0.5f) * Size, z);
-
-    private static MeshPart Round(Color color, Vector3 position, Vector3 size) =>
-        new(Disc, DiscFacing * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), color);
 
     private static MeshPart Piece(Mesh mesh, Color color, Vector3 position, Vector3 size, float roll) =>
         new(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationZ(roll) * Matrix4x4.CreateTranslation(position), color);

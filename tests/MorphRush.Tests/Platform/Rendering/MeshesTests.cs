@@ -45,6 +45,27 @@ public class MeshesTests
         }
     }
 
+    public static TheoryData<string, Mesh, int> FacingShapes => new()
+    {
+        { "square", Meshes.FacingSquare, 2 },
+        { "disc", Meshes.FacingDisc(16), 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FacingShapes))]
+    public void Facing_shapes_are_one_unit_across_and_every_triangle_faces_minus_z(string kind, Mesh mesh, int triangles)
+    {
+        AssertWellFormed(mesh);
+        Assert.Equal(triangles * 3, mesh.Indices.Length);
+        Assert.Equal(new Vector3(1, 1, 0), mesh.Bounds.Max - mesh.Bounds.Min, new VectorComparer(1e-5f));
+        Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[t]], mesh.Vertices[mesh.Indices[t + 1]], mesh.Vertices[mesh.Indices[t + 2]]);
+            Assert.True(Vector3.Cross(b - a, c - a).Z < 0, kind);
+        }
+    }
+
     [Fact]
     public void Repeated_parameters_share_one_mesh()
     {
