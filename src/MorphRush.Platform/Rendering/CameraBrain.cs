@@ -112,7 +112,7 @@ public sealed class CameraBrain
             ? desired
             : Vector3.Lerp(followPosition, desired, 1 - MathF.Exp(-cam.Damping * dt));
         var lookPoint = (cam.LookAt ?? follow).Position + cam.LookOffset;
-        return new CameraView(followPosition, Look(followPosition, lookPoint, view.Rotation), FieldOfView(cam));
+        return new CameraView(followPosition, Look(followPosition, lookPoint, view.Rotation), FieldOfView(cam), lookPoint);
     }
 
     private static float FieldOfView(VirtualCamera cam) =>

@@ -94,17 +94,21 @@ public class CameraBrainTests
         rig.World.Engine.Time.TimeScale = 0;
         rig.End.Object.SetActive(true);
 
-        rig.World.Frames(15);
-        // Half the time of a symmetric ease is half the way.
-        Assert.True(rig.World.Engine.Cameras.IsBlending);
-        Assert.Equal(new Vector3(0, 3, -1), rig.Main.Transform.Position, Near);
-        Assert.Equal(50f, rig.Main.FieldOfView, 2);
+        // From behind the runner round to in front of it: the view swings round beside it, never
+        // looking away from it, and half the time of a symmetric ease is half the way round.
+        for (int frame = 1; frame <= 29; frame++)
+        {
+            rig.World.Frames(1);
+            var towardsRunner = Vector3.Normalize(rig.Runner.Position - rig.Main.Transform.Position);
+            Assert.True(Vector3.Dot(rig.Main.Transform.Forward, towardsRunner) > 0.9f, $"runner out of view at frame {frame}");
+            if (frame != 15) continue;
+            Assert.True(rig.World.Engine.Cameras.IsBlending);
+            Assert.InRange(MathF.Abs(rig.Main.Transform.Position.X), 5f, 8f);
+            Assert.InRange(rig.Main.Transform.Position.Y, 2f, 4f);
+            Assert.Equal(50f, rig.Main.FieldOfView, 2);
+        }
 
         rig.World.Frames(1);
-        var early = Vector3.Distance(rig.Main.Transform.Position, new Vector3(0, 4, -7));
-        Assert.InRange(early, 6.1f, 7f);
-
-        rig.World.Frames(14);
         Assert.False(rig.World.Engine.Cameras.IsBlending);
         Assert.Equal(new Vector3(0, 2, 5), rig.Main.Transform.Position, Near);
     }
