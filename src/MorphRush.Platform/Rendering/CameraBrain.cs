@@ -103,7 +103,7 @@ public sealed class CameraBrain
         if (cam.Follow is not { } follow)
         {
             var own = cam.Transform;
-            var rotation = cam.LookAt is { } target ? Look(own.Position, target.Position + cam.LookOffset, own.Rotation) : own.Rotation;
+            var rotation = cam.LookAt is { } target ? CameraView.Look(own.Position, target.Position + cam.LookOffset, own.Rotation) : own.Rotation;
             return new CameraView(own.Position, rotation, FieldOfView(cam));
         }
 
@@ -112,15 +112,9 @@ public sealed class CameraBrain
             ? desired
             : Vector3.Lerp(followPosition, desired, 1 - MathF.Exp(-cam.Damping * dt));
         var lookPoint = (cam.LookAt ?? follow).Position + cam.LookOffset;
-        return new CameraView(followPosition, Look(followPosition, lookPoint, view.Rotation), FieldOfView(cam), lookPoint);
+        return new CameraView(followPosition, CameraView.Look(followPosition, lookPoint, view.Rotation), FieldOfView(cam), lookPoint);
     }
 
     private static float FieldOfView(VirtualCamera cam) =>
         float.IsFinite(cam.FieldOfView) ? Math.Clamp(cam.FieldOfView, 1f, 179f) : 60f;
-
-    private static Quaternion Look(Vector3 from, Vector3 to, Quaternion fallback)
-    {
-        var dir = to - from;
-        return dir.LengthSquared() < 1e-10f ? fallback : Transform.LookRotation(dir, Vector3.UnitY);
-    }
 }

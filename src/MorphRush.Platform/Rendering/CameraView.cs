@@ -28,9 +28,14 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
         float radius = Flat(oa) + (Flat(ob) - Flat(oa)) * t;
         float height = oa.Y + (ob.Y - oa.Y) * t;
         var position = focus + new Vector3(MathF.Sin(angle) * radius, height, MathF.Cos(angle) * radius);
-        var dir = focus - position;
-        var look = dir.LengthSquared() < 1e-10f ? rotation : Transform.LookRotation(dir, Vector3.UnitY);
-        return new(position, look, fieldOfView, focus);
+        return new(position, Look(position, focus, rotation), fieldOfView, focus);
+    }
+
+    /// <summary>The rotation that looks from one point at another; the fallback when they coincide.</summary>
+    public static Quaternion Look(Vector3 from, Vector3 to, Quaternion fallback)
+    {
+        var dir = to - from;
+        return dir.LengthSquared() < 1e-10f ? fallback : Transform.LookRotation(dir, Vector3.UnitY);
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
