@@ -27,23 +27,18 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly FramePacer pacer = new();
-    private readonly ScreenCapture capture = new();
+    private readonly ScreenCapture capture;
     private bool disposed;
 
-    private DesktopHost(EngineServices services, DesktopOptions options, GameWindow window, Task<FontRaster?> font)
+    private DesktopHost(DesktopOptions options, GameWindow window, RaylibInput input, FrameRenderer renderer, RaylibAudio audio, ScreenCapture capture, Engine engine)
     {
+        this.capture = capture;
         this.options = options;
         this.window = window;
-        input = new RaylibInput(window, services.Log);
-        renderer = new FrameRenderer(services.Log, font, capture);
-        audio = new RaylibAudio(AudioDevice.OpenInBackground(services.Log));
-        Engine = new Engine(services with
-        {
-            InputSource = services.InputSource ?? input,
-            Renderer = services.Renderer ?? renderer,
-            AudioBackend = audio,
-            ScreenReader = capture,
-        });
+        this.input = input;
+        this.renderer = renderer;
+        this.audio = audio;
+        Engine = engine;
         Engine.Screen.SetSize(window.Width, window.Height);
         Stats = new FrameStats(options.BootSceneLoads);
     }
@@ -58,7 +53,11 @@ public sealed class DesktopHost : IDisposable
     /// Opens the window and builds the engine in it, or returns null with the reason when there is no
     /// display. An input source or renderer in the services replaces the window's own.
     /// </summary>
-    public static DesktopHost? TryOpen(EngineServices services, DesktopOptions options, out string? error)
+    /// <param name="firstScene">
+    /// Builds what the first frame shows. It runs on a worker while raylib opens the window, which
+    /// takes most of the start, so it may use the engine but nothing of raylib's.
+    /// </param>
+    public static DesktopHost? TryOpen(EngineServices services, DesktopOptions options, out string? error, Action<Engine>? firstScene = null)
     {
         if (!DisplayProbe.HasDisplay())
         {
@@ -66,21 +65,68 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        // Finding and rasterising the font takes about as long as opening the window: both at once.
+        // The font, the sound device and the engine with its first scene need no window: all of them
+        // are made while it opens.
         var font = FontRaster.StartAsync(services.Files);
         // The window opens where the settings say, so the settings are read before the engine exists.
         var settings = services.Settings ?? SettingsStore.In(services.Files, services.Log);
+        var audio = new RaylibAudio(AudioDevice.OpenInBackground(services.Log));
+        var capture = new ScreenCapture();
+        var link = new WindowLink();
+        var building = Task.Run(() =>
+        {
+            var engine = new Engine(services with
+            {
+                Settings = settings,
+                InputSource = services.InputSource ?? link,
+                Renderer = services.Renderer ?? link,
+                AudioBackend = audio,
+                ScreenReader = capture,
+            });
+            try
+            {
+                firstScene?.Invoke(engine);
+                return engine;
+            }
+            catch
+            {
+                engine.Dispose();
+                throw;
+            }
+        });
+
         var window = GameWindow.Open(options, new WindowMemory(settings, services.Log), new GraphicsSettings(settings).Msaa);
         if (!Raylib.IsWindowReady())
         {
+            // The worker is using the engine: it is let finish, whatever it meets, before the engine is put away.
+            Task.WaitAny(building);
+            if (building.IsCompletedSuccessfully) building.Result.Dispose();
+            audio.Dispose();
             window.Dispose();
             font.GetAwaiter().GetResult()?.Dispose();
             error = "the window could not be opened (no OpenGL 3.3 support?); run with --headless to play without a window";
             return null;
         }
 
+        var input = new RaylibInput(window, services.Log);
+        var renderer = new FrameRenderer(services.Log, font, capture);
+        link.Attach(input, renderer);
+        Engine built;
+        try
+        {
+            built = building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            renderer.Dispose();
+            audio.Dispose();
+            input.Dispose();
+            window.Dispose();
+            throw;
+        }
+
         error = null;
-        return new DesktopHost(services with { Settings = settings }, options, window, font);
+        return new DesktopHost(options, window, input, renderer, audio, capture, built);
     }
 
     /// <summary>Frames per second: the command line's, else the scene's, else 60.</summary>

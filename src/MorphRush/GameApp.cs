@@ -88,16 +88,20 @@ public static class GameApp
     private static int RunDesktop(LaunchOptions options, DataFolder files, TextWriter stderr, Action<Engine>? atExit)
     {
         var pointer = options.Autoplay ? new ScriptedInput() : null;
-        using var host = DesktopHost.TryOpen(ServicesFor(files, options, stderr, pointer), DesktopOptionsOf(options), out var error);
+        bool started = false;
+        using var host = DesktopHost.TryOpen(ServicesFor(files, options, stderr, pointer), DesktopOptionsOf(options), out var error, engine =>
+        {
+            AttachAutoplay(options, engine, pointer);
+            started = StartFirstScene(options, engine, stderr);
+        });
         if (host is null)
         {
             stderr.WriteLine($"morph-rush: {error}");
             return ExitFatal;
         }
 
+        if (!started) return ExitBadArguments;
         var engine = host.Engine;
-        AttachAutoplay(options, engine, pointer);
-        if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
         host.Run(options.Frames);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         atExit?.Invoke(engine);
@@ -116,9 +120,9 @@ public static class GameApp
         var scratch = Directory.CreateTempSubdirectory("morph-rush-");
         try
         {
-            using var host = DesktopHost.TryOpen(ServicesFor(new DataFolder(scratch.FullName), options, stderr, input: null), DesktopOptionsOf(options), out _);
+            using var host = DesktopHost.TryOpen(ServicesFor(new DataFolder(scratch.FullName), options, stderr, input: null), DesktopOptionsOf(options), out _,
+                engine => engine.Scenes.LoadNow(GameScenes.RegisterProblem(engine, message)));
             if (host is null) return; // stderr has the message already
-            host.Engine.Scenes.LoadNow(GameScenes.RegisterProblem(host.Engine, message));
             host.Run(options.Frames);
         }
         finally

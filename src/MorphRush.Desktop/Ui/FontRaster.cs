@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace MorphRush.Desktop.Ui;
 
 /// <summary>
-/// A TrueType font's glyphs rasterised into an atlas image, which needs no window: it is made on a
-/// worker thread while the window opens, and only its upload waits for the GPU. The atlas is kept
-/// in the data folder, so later starts read it instead of rasterising the font again.
+/// A TrueType font's glyphs rasterised into an atlas image with its smaller levels, which needs no
+/// window: it is made on a worker thread while the window opens, and only its upload waits for the
+/// GPU. The atlas is kept in the data folder, so later starts read it instead of rasterising the
+/// font again.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
 {
@@ -52,10 +53,15 @@ internal sealed unsafe class FontRaster : IDisposable
         }
 
         string cache = CacheFile(files);
-        if (files.Read(cache, 32 << 20) is { Status: FileReadStatus.Read } kept && FromCache(path, kept.Bytes, key) is { } cached) return cached;
-        var made = Rasterise(path, codepoints);
-        if (made is not null) Keep(made, files, cache, key);
-        return made;
+        var raster = files.Read(cache, 32 << 20) is { Status: FileReadStatus.Read } kept ? FromCache(path, kept.Bytes, key) : null;
+        if (raster is null)
+        {
+            raster = Rasterise(path, codepoints);
+            if (raster is not null) Keep(raster, files, cache, key);
+        }
+
+        if (raster is not null) MipChain.TryAdd(ref raster.atlas);
+        return raster;
     }
 
     private static FontRaster? FromCache(string path, byte[] bytes, string key) =>
@@ -73,11 +79,11 @@ internal sealed unsafe class FontRaster : IDisposable
         }
     }
 
-    /// <summary>Uploads the atlas (with mipmaps and trilinear filtering) into a font that owns the glyphs from now on.</summary>
+    /// <summary>Uploads the atlas with its levels (made on the worker) and trilinear filtering into a font that owns the glyphs from now on.</summary>
     public Font Upload()
     {
         var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps == 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font { BaseSize = Size, GlyphCount = count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };
         glyphs = null;

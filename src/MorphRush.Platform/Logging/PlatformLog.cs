@@ -33,14 +33,18 @@ public sealed class PlatformLog
 
     public int Count(string text) => lines.Count(l => l.Text == text);
 
+    // A window host builds its first scene on a worker while the window opens: both may write.
     private void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        if (lines.Count == Retained) lines.Dequeue();
-        lines.Enqueue(line);
-        if (level == LogLevel.Warning) WarningCount++;
-        if (level == LogLevel.Error) ErrorCount++;
-        if (Echo is not null && (EchoInfo || level != LogLevel.Info)) Echo.WriteLine(line.ToString());
-        LineWritten?.Invoke(line);
+        lock (lines)
+        {
+            if (lines.Count == Retained) lines.Dequeue();
+            lines.Enqueue(line);
+            if (level == LogLevel.Warning) WarningCount++;
+            if (level == LogLevel.Error) ErrorCount++;
+            if (Echo is not null && (EchoInfo || level != LogLevel.Info)) Echo.WriteLine(line.ToString());
+            LineWritten?.Invoke(line);
+        }
     }
 }
