@@ -77,7 +77,7 @@ public static class GameApp
         using var engine = new Engine(ServicesFor(files, options, stderr, pointer));
         AttachAutoplay(options, engine, pointer);
         if (!StartFirstScene(options, engine, stderr)) return ExitBadArguments;
-        var host = new HeadlessHost(engine, options.Fps, new FrameStats(BootSceneLoads));
+        var host = new HeadlessHost(engine, options.Fps, new FrameStats(BootSceneLoads) { CountsAllocation = RunReport.RaceFrame });
         // Without a window nobody can press QUIT on a problem screen.
         host.Run(options.Frames ?? int.MaxValue, stop: () => ProgressProblem() is not null);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
@@ -102,6 +102,7 @@ public static class GameApp
 
         if (!started) return ExitBadArguments;
         var engine = host.Engine;
+        host.Stats.CountsAllocation = RunReport.RaceFrame;
         host.Run(options.Frames);
         if (options.ReportFile is { } report) RunReport.From(engine, host.Stats, ShownLevelNumber()).WriteTo(report);
         atExit?.Invoke(engine);

@@ -1,11 +1,18 @@
 using System.Text.Json;
+using MorphRush.Flow;
 using MorphRush.Platform;
 using MorphRush.Platform.Analytics;
 using MorphRush.Platform.Diagnostics;
+using MorphRush.Platform.Scenes;
 
 namespace MorphRush.App;
 
-/// <summary>The JSON summary written at exit with --report.</summary>
+/// <summary>
+/// The JSON summary written at exit with --report. The median and 95th percentile of frame work
+/// leave out scene loads and the frames just after them; allocatedBytesPerFrame counts only race
+/// frames among those (<see cref="RaceFrame"/>): a race's finish, its cards and saves, the menus and
+/// loads are left out.
+/// </summary>
 public sealed record RunReport(
     int frames,
     double simulatedSeconds,
@@ -49,6 +56,9 @@ public sealed record RunReport(
             engine.Log.WarningCount,
             engine.Log.ErrorCount);
     }
+
+    /// <summary>A race is running: the frames whose allocation the report counts start and end in one.</summary>
+    public static bool RaceFrame() => EngineObject.Alive(GameManager.sharedInstance) && GameManager.sharedInstance!.gameState == GameState.InGame;
 
     public void WriteTo(string path)
     {

@@ -40,6 +40,10 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
     public Transform shotOriginalPos = null!;
     public ParticleEffect tomatoEffect = null!;
     public PlayerController? target;
+    private readonly SecondsWait wait = new();
+    private KeptRoutine reload = null!;
+
+    protected override void Awake() => reload = new KeptRoutine(this, ReloadRuns);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -93,7 +97,7 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
         if (used) return;
         player.FallBack(Knock, RunnerMoves.Death);
         hit = false;
-        StartRoutine(Reload());
+        reload.Start();
     }
 
     private bool Defends(PlayerController player) => player.currentType == SideArm.Of(right);
@@ -116,11 +120,15 @@ public sealed class Crossbow : Behaviour, ObstacleInterface
         body.AddImpulse(Vector3.UnitZ * KnockForward + Vector3.UnitY * (right ? KnockUpRight : KnockUpLeft));
     }
 
-    private IEnumerator Reload()
+    private IEnumerator ReloadRuns()
     {
-        yield return Wait.Seconds(0.1f);
-        shot.Transform.SetPositionAndRotation(shotOriginalPos.Position, shotOriginalPos.Rotation);
-        anim.SetTrigger(Moves.Ready);
+        while (true)
+        {
+            yield return wait.For(0.1f);
+            shot.Transform.SetPositionAndRotation(shotOriginalPos.Position, shotOriginalPos.Rotation);
+            anim.SetTrigger(Moves.Ready);
+            yield return Wait.RunEnd;
+        }
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

@@ -23,6 +23,10 @@ public sealed class Squeeze : Behaviour, ObstacleInterface
     }
 
     public Animator anim = null!;
+    private readonly SecondsWait wait = new();
+    private KeptRoutine reset = null!;
+
+    protected override void Awake() => reset = new KeptRoutine(this, ResetRuns);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -38,12 +42,16 @@ public sealed class Squeeze : Behaviour, ObstacleInterface
     public void BadEnter(PlayerController player)
     {
         player.Squeezed(1);
-        StartRoutine(DelayedReset());
+        reset.Start();
     }
 
-    private IEnumerator DelayedReset()
+    private IEnumerator ResetRuns()
     {
-        yield return Wait.Seconds(0.5f);
-        anim.SetTrigger(Moves.Reset);
+        while (true)
+        {
+            yield return wait.For(0.5f);
+            anim.SetTrigger(Moves.Reset);
+            yield return Wait.RunEnd;
+        }
     }
 }

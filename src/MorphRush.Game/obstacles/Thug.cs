@@ -25,6 +25,10 @@ public sealed class Thug : Behaviour, ObstacleInterface
     public bool right;
     public Animator anim = null!;
     private Rigidbody? myRb;
+    private readonly SecondsWait wait = new();
+    private KeptRoutine rearm = null!;
+
+    protected override void Awake() => rearm = new KeptRoutine(this, RearmRuns);
 
     protected override void Start()
     {
@@ -70,13 +74,17 @@ public sealed class Thug : Behaviour, ObstacleInterface
     {
         if (used) return;
         player.FallBack(Knock, RunnerMoves.Death);
-        StartRoutine(DelayedPlayerFall());
+        rearm.Start();
     }
 
     // Re-arms the swing for the next runner.
-    private IEnumerator DelayedPlayerFall()
+    private IEnumerator RearmRuns()
     {
-        yield return Wait.Seconds(1);
-        hit = false;
+        while (true)
+        {
+            yield return wait.For(1);
+            hit = false;
+            yield return Wait.RunEnd;
+        }
     }
 }

@@ -30,9 +30,15 @@ public class AIPlayer : Behaviour
     public bool forceSpeed;
     public float forceSpeedValue;
     private BodyType? decided;
+    private readonly SecondsWait wait = new();
+    private KeptRoutine speedWindows = null!;
+    private float forcedValue;
+    private float forcedFor;
 
     /// <summary>Takes the right form at every decision volume, whatever its distance (the race check sets it).</summary>
     public bool alwaysRight;
+
+    protected override void Awake() => speedWindows = new KeptRoutine(this, SpeedWindowRuns);
 
     protected override void Start()
     {
@@ -107,14 +113,23 @@ public class AIPlayer : Behaviour
     // A draw from 0 to 100 inclusive: (percent + 1) in 101.
     private bool Decides() => alwaysRight || Engine.Random.Range(0, 101) <= rightDecisionPercent;
 
-    public void ForceSpeedFactor(float value, float timer) => StartRoutine(ForceSpeedFactorCo(value, timer));
+    public void ForceSpeedFactor(float value, float timer)
+    {
+        forcedValue = value;
+        forcedFor = timer;
+        speedWindows.Start();
+    }
 
     // Overlapping windows share the flag: the first to end clears it for all.
-    private IEnumerator ForceSpeedFactorCo(float value, float timer)
+    private IEnumerator SpeedWindowRuns()
     {
-        forceSpeed = true;
-        forceSpeedValue = value;
-        yield return Wait.Seconds(timer);
-        forceSpeed = false;
+        while (true)
+        {
+            forceSpeed = true;
+            forceSpeedValue = forcedValue;
+            yield return wait.For(forcedFor);
+            forceSpeed = false;
+            yield return Wait.RunEnd;
+        }
     }
 }

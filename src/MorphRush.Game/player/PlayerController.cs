@@ -49,6 +49,9 @@ public partial class PlayerController : Behaviour
     public ParticleEffect winEffect = null!;
     public ParticleEffect loseEffect = null!;
     private Routine? fallCoInstance;
+
+    // Every routine of the runner yields this one wait: the scheduler reads its length at once.
+    private readonly SecondsWait wait = new();
     public List<SceneObject> coolTexts = new();
     public SceneObject emojHappy = null!;
     public SceneObject emojWOW = null!;
@@ -61,6 +64,9 @@ public partial class PlayerController : Behaviour
     protected override void Awake()
     {
         blendFinished = OnFinished;
+        KeepStrikeRoutines();
+        KeepTraversalRoutines();
+        KeepEmoteRoutines();
         currentanim = currentObj.GetComponent<Animator>()!;
         currentanim.SetTrigger(RunnerMoves.Idle);
     }

@@ -21,6 +21,6 @@ public sealed partial class AudioManager
 
     private void PlayEffect(Sound? sound)
     {
-        if (sound?.clip is not null) StartRoutine(CRPlaySound(sound, true, 1f));
+        if (sound?.clip is not null) PlaySound(sound);
     }
 }

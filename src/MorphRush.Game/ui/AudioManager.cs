@@ -25,12 +25,17 @@ public sealed partial class AudioManager : Behaviour
     public AudioSource bgAudioSrc = null!;
 
     private bool isAudioOn;
+    private readonly SecondsWait wait = new();
+    private KeptRoutine plays = null!;
+    private Sound soundAsked = null!;
 
     protected override void Awake()
     {
         if (!ClaimShared(ref sharedInstance)) return;
         Object.MarkSurvivesSceneLoad();
         ReadSavedStatus();
+        // The manager lasts the whole run: its kept plays grow to the most that ever overlap, once.
+        plays = new KeptRoutine(this, PlayRuns, maxSimultaneousSounds);
     }
 
     protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
@@ -52,18 +57,31 @@ public sealed partial class AudioManager : Behaviour
     public void PlayWin()
     {
         if (winSfx?.clip is null) Log.Warning("INSERT WIN SFX!");
-        else StartRoutine(CRPlaySound(winSfx, true, 1f));
+        else PlaySound(winSfx);
     }
 
-    private IEnumerator CRPlaySound(Sound sound, bool autoScaleVolume, float maxVolumeScale)
+    // Each copy is quieter than the one before: the n-th overlapping copy plays at 1/n.
+    private void PlaySound(Sound sound)
     {
-        if (!isAudioOn || sound.clip is null || sound.simultaneousPlayCount >= maxSimultaneousSounds) yield break;
+        soundAsked = sound;
+        plays.Start();
+    }
 
-        int n = ++sound.simultaneousPlayCount;
-        float volume = autoScaleVolume && n >= 1 ? maxVolumeScale / n : maxVolumeScale;
-        sfxAudioSrc.PlayOneShot(sound.clip, volume);
-        yield return Wait.Seconds(SlotShare * sound.clip.Length);
-        sound.simultaneousPlayCount--;
+    private IEnumerator PlayRuns()
+    {
+        while (true)
+        {
+            var sound = soundAsked;
+            if (isAudioOn && sound.clip is not null && sound.simultaneousPlayCount < maxSimultaneousSounds)
+            {
+                int n = ++sound.simultaneousPlayCount;
+                sfxAudioSrc.PlayOneShot(sound.clip, 1f / n);
+                yield return wait.For(SlotShare * sound.clip.Length);
+                sound.simultaneousPlayCount--;
+            }
+
+            yield return Wait.RunEnd;
+        }
     }
 
     private void UpdateBgMusic()

@@ -5,6 +5,7 @@ namespace MorphRush.Platform.Diagnostics;
 /// <summary>
 /// Work time and allocations of each frame. Allocation figures and the median and 95th percentile
 /// of work count only steady-state frames: not the frame of a scene load nor the warm-up frames after it.
+/// A game can narrow the frames whose allocation counts further (<see cref="CountsAllocation"/>).
 /// </summary>
 public sealed class FrameStats
 {
@@ -13,6 +14,8 @@ public sealed class FrameStats
     private long workTicksMax;
     private long steadyAllocated;
     private int steadyFrames;
+    private int allocationFrames;
+    private bool countsAllocationAtStart;
     private int framesSinceLoad;
     private int lastLoadCount = -1;
     private long frameStart;
@@ -28,14 +31,24 @@ public sealed class FrameStats
     public int Frames { get; private set; }
     public double WorkMicrosMean => Frames == 0 ? 0 : TicksToMicros(workTicksTotal) / Frames;
     public double WorkMicrosMax => TicksToMicros(workTicksMax);
-    public double AllocatedBytesPerFrame => steadyFrames == 0 ? 0 : (double)steadyAllocated / steadyFrames;
+    public double AllocatedBytesPerFrame => allocationFrames == 0 ? 0 : (double)steadyAllocated / allocationFrames;
     public int SteadyFrames => steadyFrames;
+
+    /// <summary>Steady frames whose allocation counts.</summary>
+    public int AllocationFrames => allocationFrames;
+
+    /// <summary>
+    /// Whether a steady frame's allocation counts; asked as the frame starts and as it ends, and
+    /// both must hold (the game counts race frames, not the frame a race ends in). Null: all count.
+    /// </summary>
+    public Func<bool>? CountsAllocation { get; set; }
     public double SteadyWorkMicrosMedian => SteadyWorkPercentile(0.5);
     public double SteadyWorkMicrosP95 => SteadyWorkPercentile(0.95);
 
     /// <summary>The host is about to run a frame.</summary>
     public void FrameStarting()
     {
+        countsAllocationAtStart = CountsAllocation?.Invoke() ?? true;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         frameStart = Stopwatch.GetTimestamp();
     }
@@ -45,10 +58,10 @@ public sealed class FrameStats
     {
         long ticks = Stopwatch.GetTimestamp() - frameStart;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        Record(ticks, allocated, sceneLoadCount);
+        Record(ticks, allocated, sceneLoadCount, countsAllocationAtStart && (CountsAllocation?.Invoke() ?? true));
     }
 
-    internal void Record(long workTicks, long allocatedBytes, int sceneLoadCount)
+    internal void Record(long workTicks, long allocatedBytes, int sceneLoadCount, bool countsAllocation = true)
     {
         Frames++;
         workTicksTotal += workTicks;
@@ -62,8 +75,10 @@ public sealed class FrameStats
 
         if (++framesSinceLoad <= WarmUpFramesAfterLoad || sceneLoadCount <= BootSceneLoads) return;
         steadyFrames++;
-        steadyAllocated += allocatedBytes;
         steadyWorkTicks.Add(workTicks);
+        if (!countsAllocation) return;
+        allocationFrames++;
+        steadyAllocated += allocatedBytes;
     }
 
     /// <summary>The steady frame below which the given share of steady frames fall (nearest rank, within 0.4 %).</summary>

@@ -8,7 +8,8 @@ public sealed class PlatformLog
 {
     /// <summary>How many of the most recent lines are kept.</summary>
     public const int Retained = 4096;
-    private readonly Queue<LogLine> lines = new();
+    // Full size from the start: a log filling up during play would grow its queue mid-frame.
+    private readonly Queue<LogLine> lines = new(Retained);
 
     public PlatformLog(TextWriter? echo = null, bool echoInfo = true)
     {

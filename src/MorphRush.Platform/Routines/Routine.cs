@@ -14,6 +14,9 @@ public sealed class Routine
 
     public Behaviour Owner { get; }
     internal IEnumerator Body { get; }
+
+    /// <summary>The body stands at the top of a pass: new, or a kept run that yielded <see cref="Wait.RunEnd"/>.</summary>
+    internal bool AtPassStart { get; set; } = true;
     internal WaitKind Kind { get; set; }
     internal double WakeAt { get; set; }
     internal Routine? Awaited { get; set; }

@@ -6,9 +6,11 @@ namespace MorphRush.Platform.Routines;
 /// <summary>Resumes waiting routines at their moment in the frame. Lists are swapped, never reallocated.</summary>
 public sealed class RoutineScheduler
 {
+    // Room for every runner's and obstacle's routines waiting at once, so a busy moment does not grow a list.
+    private const int WaitingRoom = 256;
     private readonly FrameTime time;
-    private List<Routine> frameWaits = new();
-    private List<Routine> frameWaitsNext = new();
+    private List<Routine> frameWaits = new(WaitingRoom);
+    private List<Routine> frameWaitsNext = new(WaitingRoom);
     private List<Routine> endOfFrame = new();
     private List<Routine> endOfFrameNext = new();
     private List<Routine> physics = new();
@@ -24,15 +26,25 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
+        Run(routine);
+        return routine;
+    }
+
+    /// <summary>Runs a routine from the top of its body: a new one, or a kept run whose last pass has ended.</summary>
+    internal void Run(Routine routine)
+    {
+        var owner = routine.Owner;
         if (!owner.IsActiveAndEnabled || owner.destroyRequested)
         {
             routine.IsRunning = false;
-            return routine;
+            return;
         }
 
+        routine.IsRunning = true;
+        routine.Awaited = null;
+        routine.QueuedAt = -1;
         (owner.routines ??= new List<Routine>()).Add(routine);
         Advance(routine);
-        return routine;
     }
 
     internal void Stop(Routine routine)
@@ -80,6 +92,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine routine)
     {
         bool more;
+        routine.AtPassStart = false;
         try
         {
             more = routine.Body.MoveNext();
@@ -90,8 +103,9 @@ public sealed class RoutineScheduler
             throw;
         }
 
+        if (more && ReferenceEquals(routine.Body.Current, Wait.RunEnd)) routine.AtPassStart = true;
         if (!routine.IsRunning) return; // stopped from inside its own step
-        if (!more)
+        if (!more || routine.AtPassStart)
         {
             Finish(routine);
             return;

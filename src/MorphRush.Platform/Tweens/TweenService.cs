@@ -6,6 +6,7 @@ namespace MorphRush.Platform.Tweens;
 /// <summary>
 /// Runs tweens on unscaled time, so they play at full speed whatever the time scale. Where two
 /// tweens drive one transform both run, and the later-started one wins because it writes last.
+/// Finished tweens are kept and started again: the set grows to the most that ever run at once.
 /// </summary>
 public sealed class TweenService
 {
@@ -13,6 +14,7 @@ public sealed class TweenService
     public const float BackOvershoot = 1.70158f;
 
     private readonly List<Tween> running = new();
+    private readonly Stack<Tween> spare = new();
 
     public IReadOnlyList<Tween> Running => running;
 
@@ -20,12 +22,17 @@ public sealed class TweenService
     public Tween ScaleTo(Transform target, Vector3 to, float duration, Ease ease = Ease.OutBack)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var t = new Tween(target, target.LocalScale, to, duration > 0 ? duration : 0, ease);
+        var t = spare.Count > 0 ? spare.Pop() : new Tween();
+        t.Begin(target, target.LocalScale, to, duration > 0 ? duration : 0, ease);
         running.Add(t);
         return t;
     }
 
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        running.Clear();
+        spare.Clear();
+    }
 
     public static float Evaluate(Ease ease, float t)
     {
@@ -53,9 +60,16 @@ public sealed class TweenService
             if (!EngineObject.Alive(tw.Target.Object)) tw.IsDone = true;
             if (!tw.IsDone) Step(tw, unscaledDelta);
             if (!tw.IsDone) running[kept++] = tw;
+            else Keep(tw);
         }
 
         running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private void Keep(Tween tw)
+    {
+        tw.Release();
+        spare.Push(tw);
     }
 
     private static void Step(Tween tw, float delta)

@@ -58,6 +58,35 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void Allocation_counts_only_frames_that_start_and_end_where_the_game_says_it_counts()
+    {
+        var stats = new MorphRush.Platform.Diagnostics.FrameStats(bootSceneLoads: 0);
+        bool racing = false;
+        stats.CountsAllocation = () => racing;
+        object? kept = null;
+        void Frame(bool atStart, bool atEnd, int bytes)
+        {
+            racing = atStart;
+            stats.FrameStarting();
+            if (bytes > 0) kept = new byte[bytes];
+            racing = atEnd;
+            stats.FrameEnded(sceneLoadCount: 1);
+        }
+
+        for (int i = 0; i <= MorphRush.Platform.Diagnostics.FrameStats.WarmUpFramesAfterLoad; i++) Frame(true, true, 0);
+        Frame(false, false, 10_000); // a menu
+        Frame(true, false, 10_000); // the frame a race ends in
+        Frame(false, true, 10_000); // the frame a race starts in
+        Frame(true, true, 0);
+        Frame(true, true, 0);
+
+        Assert.NotNull(kept);
+        Assert.Equal(5, stats.SteadyFrames);
+        Assert.Equal(2, stats.AllocationFrames);
+        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
     public void Hours_of_frames_keep_the_memory_they_started_with()
     {
         var stats = new MorphRush.Platform.Diagnostics.FrameStats(bootSceneLoads: 0);

@@ -160,4 +160,100 @@ public class RoutineTests
         w.Frames(4);
         Assert.Equal(new[] { 1, 2, 3 }, frames);
     }
+
+    [Fact]
+    public void A_kept_routine_runs_again_from_the_top_without_allocating_and_adds_a_run_only_for_overlap()
+    {
+        using var w = new TestWorld();
+        Probe probe = null!;
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
+        w.Frames(1);
+        var wait = new SecondsWait();
+        int asked = 0, tops = 0, ends = 0, last = 0;
+        IEnumerator Runs()
+        {
+            while (true)
+            {
+                int value = asked;
+                tops++;
+                yield return wait.For(0.1f);
+                last = value;
+                ends++;
+                yield return Wait.RunEnd;
+            }
+        }
+
+        var kept = new KeptRoutine(probe, Runs);
+        asked = 1;
+        var first = kept.Start();
+        Assert.Equal(1, tops);
+        w.Seconds(0.2f);
+        Assert.False(first.IsRunning);
+        Assert.Equal((1, 1), (ends, last));
+
+        // Two at once: the second start adds a run, and each run keeps the value it was started with.
+        asked = 2;
+        var a = kept.Start();
+        asked = 3;
+        var b = kept.Start();
+        Assert.NotSame(a, b);
+        Assert.True(kept.IsRunning);
+        w.Seconds(0.2f);
+        Assert.Equal((3, 3), (ends, last));
+
+        // From now on both runs are reused: starting and running them allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        asked = 4;
+        var c = kept.Start();
+        var d = kept.Start();
+        for (int i = 0; i < 12; i++) w.Engine.Tick(1f / 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(c == a || c == b);
+        Assert.True(d == a || d == b);
+        Assert.Equal((5, 5, 4), (tops, ends, last));
+    }
+
+    [Fact]
+    public void A_kept_run_stopped_halfway_or_refused_by_an_inactive_owner_starts_from_the_top_next_time()
+    {
+        using var w = new TestWorld();
+        Probe probe = null!;
+        w.Scene("s", e => probe = e.Objects.Create("p").AddComponent<Probe>());
+        w.Frames(1);
+        var steps = new List<string>();
+        IEnumerator Runs()
+        {
+            while (true)
+            {
+                steps.Add("top");
+                yield return null;
+                steps.Add("middle");
+                yield return null;
+                steps.Add("end");
+                yield return Wait.RunEnd;
+            }
+        }
+
+        var kept = new KeptRoutine(probe, Runs);
+        var run = kept.Start();
+        w.Frames(1);
+        probe.StopRoutine(run);
+        w.Frames(3);
+        Assert.Equal(new[] { "top", "middle" }, steps);
+
+        kept.Start();
+        w.Frames(3);
+        Assert.Equal(new[] { "top", "middle", "top", "middle", "end" }, steps);
+
+        probe.Object.SetActive(false);
+        Assert.False(kept.Start().IsRunning);
+        probe.Object.SetActive(true);
+        w.Frames(1);
+        Assert.Equal(5, steps.Count);
+        kept.Start();
+        w.Frames(3);
+        Assert.Equal(new[] { "top", "middle", "end" }, steps.Skip(5));
+        Assert.Equal(0, w.Engine.Routines.WaitingCount);
+    }
 }

@@ -143,6 +143,7 @@ public static class CrossbowPrefab
         effect.Size = 0.22f;
         effect.Lifetime = 0.7f;
         effect.Gravity = new Vector3(0, -9, 0);
+        effect.Reserve();
         return effect;
     }
 

@@ -137,7 +137,7 @@ public class CrossbowTests
         bow.BadEnter(stage.User);
         Assert.True(bow.tomatoEffect.IsPlaying);
         Assert.False(bow.hit);
-        Assert.Equal(0, stage.World.Log.Count("change to run"));
+        Assert.Equal(0, stage.User.punishments);
         stage.Go();
         stage.Seconds(3);
         Assert.False(bow.hit);

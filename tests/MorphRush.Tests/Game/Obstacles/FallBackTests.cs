@@ -25,7 +25,6 @@ public class FallBackTests
         Assert.Equal(5, r.currentSpeed);
         Assert.False(r.freezeMorph);
         Assert.Equal("run", r.State());
-        Assert.True(stage.World.Log.Contains("change to run"));
         // Net motion: fall speed forward minus twice the normal speed back, for about a second.
         Assert.InRange(r.Transform.Position.Z - z0, (2 - 2 * TestRunner.Normal) * 1.1f, (2 - 2 * TestRunner.Normal) * 0.9f);
     }

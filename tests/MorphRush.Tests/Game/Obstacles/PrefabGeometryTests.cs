@@ -119,7 +119,7 @@ public class PrefabGeometryTests
         stage.Go();
         stage.Until(() => npc.Transform.Position.Z > 40 + 45 * kinds.Length, 60);
 
-        Assert.Equal(0, stage.World.Log.Count("change to run"));
+        Assert.Equal(0, npc.punishments);
         Assert.DoesNotContain(built, o => o switch
         {
             Wall w => !w.used, Door d => !d.used, Gap g => !g.used, JumpPad p => !p.used, Thug t => !t.used,

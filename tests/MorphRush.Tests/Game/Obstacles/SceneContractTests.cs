@@ -96,7 +96,7 @@ public class SceneContractTests
         stage.Until(() => stage.User.Transform.Position.Z > 20, 3);
         Assert.Single(stage.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Orphan"));
         Assert.Equal(0, stage.World.Log.ErrorCount);
-        Assert.Equal(0, stage.World.Log.Count("change to run"));
+        Assert.Equal(0, stage.User.punishments);
     }
 
     private static BadTrigger Trigger(MorphRush.Platform.Engine e, Transform? parent, string name, bool keep)

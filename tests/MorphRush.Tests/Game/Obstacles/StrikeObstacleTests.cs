@@ -27,7 +27,7 @@ public class StrikeObstacleTests
 
         Assert.Equal(passes, wall.used);
         Assert.Equal(passes, stage.User.Transform.Position.Z > 25);
-        Assert.Equal(!passes, stage.World.Log.Contains("change to run"));
+        Assert.Equal(passes ? 0 : 1, stage.User.punishments);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class StrikeObstacleTests
         Assert.True(thug.Transform.Position.Z > 20, "thrown along its facing, down the track");
         Assert.InRange(thug.Transform.Position.Y, -0.2f, 1.5f);
         Assert.True(body.Velocity.Length() < 0.2f, $"the thug still moves at {body.Velocity}");
-        Assert.Equal(0, stage.World.Log.Count("change to run"));
+        Assert.Equal(0, stage.User.punishments);
     }
 
     [Fact]

@@ -173,10 +173,12 @@ public class RunnerCoreTests
         w.Seconds(1.5f);
         Assert.False(user.emojHappy.ActiveSelf || user.emojWOW.ActiveSelf);
         Assert.False(bellyAnimator.Enabled);
-        Assert.DoesNotContain(w.Log.Lines, l => l.Text == "change to run");
+        // The fall never reached its end, which lets the runner go.
+        Assert.Equal(double.NegativeInfinity, user.letGoAt);
         // The stopped fall still holds its handle, so no later knock-back starts.
         user.FallBack(0, "death", 1, 0, false);
         w.Seconds(1.5f);
-        Assert.DoesNotContain(w.Log.Lines, l => l.Text == "change to run");
+        Assert.Equal(1, user.punishments);
+        Assert.Equal(double.NegativeInfinity, user.letGoAt);
     }
 }
