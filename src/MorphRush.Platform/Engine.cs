@@ -43,7 +43,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsSystem(Log);
         Ui = new UiEventSystem(Screen, Input, Log);
         Cameras = new CameraBrain(Time);
-        Animation = new AnimationSystem(Log);
+        Animation = new AnimationSystem(Log, Cameras, Screen);
         Blender = new MeshBlender(Log);
         Audio = new AudioSystem(services.AudioBackend ?? new RecordingAudioBackend(Time));
     }

@@ -1,24 +1,35 @@
 using MorphRush.Platform.Logging;
+using MorphRush.Platform.Rendering;
 
 namespace MorphRush.Platform.Animation;
 
-/// <summary>Advances the live animators and clip players each frame, in the order they became live.</summary>
+/// <summary>
+/// Advances the live animators and clip players each frame, in the order they became live; those
+/// with a detail distance are posed less often far from the camera or out of its view.
+/// </summary>
 public sealed class AnimationSystem
 {
     private readonly PlatformLog log;
     private readonly List<Animator> animators = new();
     private readonly List<ClipPlayer> players = new();
+    private readonly AnimationDetail detail;
+    private int joined;
 
-    internal AnimationSystem(PlatformLog log) => this.log = log;
+    internal AnimationSystem(PlatformLog log, CameraBrain cameras, Screen screen)
+    {
+        this.log = log;
+        detail = new AnimationDetail(cameras, screen);
+    }
 
     internal void Advance(float deltaTime)
     {
+        detail.Begin();
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
             try
             {
-                a.Advance(deltaTime);
+                a.Advance(deltaTime, Interval(a.DetailDistance, a));
             }
             catch (Exception e)
             {
@@ -33,9 +44,10 @@ public sealed class AnimationSystem
         for (int i = 0; i < players.Count; i++)
         {
             var p = players[i];
+            if (!p.IsPlaying) continue;
             try
             {
-                p.Advance(deltaTime);
+                p.Advance(deltaTime, Interval(p.DetailDistance, p));
             }
             catch (Exception e)
             {
@@ -47,13 +59,30 @@ public sealed class AnimationSystem
 
     internal void OnAnimatorLiveChanged(Animator a, bool live)
     {
-        if (live) animators.Add(a);
-        else animators.Remove(a);
+        if (!live)
+        {
+            animators.Remove(a);
+            return;
+        }
+
+        animators.Add(a);
+        a.cadence.Restart(NextPhase());
     }
 
     internal void OnClipPlayerLiveChanged(ClipPlayer p, bool live)
     {
-        if (live) players.Add(p);
-        else players.Remove(p);
+        if (!live)
+        {
+            players.Remove(p);
+            return;
+        }
+
+        players.Add(p);
+        p.cadence.Restart(NextPhase());
     }
+
+    private int Interval(float detailDistance, Scenes.Component c) => detailDistance > 0 ? detail.Interval(c.Transform.Position, detailDistance) : 1;
+
+    /// <summary>Models posed every few frames take turns, so no frame poses them all.</summary>
+    private int NextPhase() => joined++ % AnimationDetail.FarInterval;
 }

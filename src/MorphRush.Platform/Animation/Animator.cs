@@ -36,6 +36,15 @@ public sealed class Animator : Component
 
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// For decoration whose pose nothing reads: beyond this many units from the main camera, or out
+    /// of its view, the model is posed every few frames instead of every frame, and triggers act at
+    /// its next pose (0: every frame, the default).
+    /// </summary>
+    public float DetailDistance { get; set; }
+
+    internal PoseCadence cadence;
+
     /// <summary>Weight of the current state's pose: rises from 0 to 1 over a cross-fade, 1 otherwise.</summary>
     public float CrossFadeWeight => fadingOut is null ? 1f : Math.Clamp(fadeElapsed / fadeLength, 0f, 1f);
 
@@ -80,11 +89,13 @@ public sealed class Animator : Component
         playing = c;
         fadingOut = null;
         Enter(s);
+        cadence.Restart(0);
     }
 
-    internal void Advance(float deltaTime)
+    internal void Advance(float frameDelta, int interval)
     {
         if (Controller is not { } c) return;
+        if (!cadence.Due(interval, frameDelta, out var deltaTime)) return;
         if (playing != c) EnterDefault(c);
         if (Resolve(c) is { } next) GoTo(next, c);
         if (state is null) return;

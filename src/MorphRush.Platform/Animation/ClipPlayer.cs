@@ -20,6 +20,11 @@ public sealed class ClipPlayer : Component
 
     public bool IsPlaying { get; internal set; }
 
+    /// <summary>Beyond this many units from the main camera, or out of its view, the clip is posed every few frames (0: every frame, the default); see <see cref="Animator.DetailDistance"/>.</summary>
+    public float DetailDistance { get; set; }
+
+    internal PoseCadence cadence;
+
     /// <summary>Seconds into the current clip (wrapped while looping).</summary>
     public float Time { get; internal set; }
 
@@ -39,6 +44,7 @@ public sealed class ClipPlayer : Component
         Current = clip;
         Time = 0;
         IsPlaying = true;
+        cadence.Restart(0);
         clip.Sample(Object, 0, 1);
     }
 
@@ -50,9 +56,10 @@ public sealed class ClipPlayer : Component
         Current?.Sample(Object, 0, 1);
     }
 
-    internal void Advance(float deltaTime)
+    internal void Advance(float frameDelta, int interval)
     {
         if (!IsPlaying || Current is not { } clip) return;
+        if (!cadence.Due(interval, frameDelta, out var deltaTime)) return;
         Time = ClipTime.Sampled(Time + deltaTime, clip.Length, Loop);
         if (!Loop && Time >= clip.Length) IsPlaying = false;
         clip.Sample(Object, Time, 1);

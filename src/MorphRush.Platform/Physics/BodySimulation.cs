@@ -50,6 +50,7 @@ internal sealed class BodySimulation
         world ??= CreateWorld();
         var body = world.CreateRigidBody();
         var link = new BodyLink(component, body);
+        body.Tag = link;
         var t = component.Transform;
         body.Position = t.Position.ToJitter();
         body.Orientation = t.Rotation.ToJitter();
@@ -145,7 +146,18 @@ internal sealed class BodySimulation
         wakePending = true;
     }
 
-    private static World CreateWorld() => new() { SolveMode = SolveMode.Deterministic };
+    private static World CreateWorld()
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new BodyPairFilter(),
+            // Extra points between flat faces steady resting stacks; debris is held still once it rests.
+            EnableAuxiliaryContactPoints = false,
+        };
+        JitterPairTable.Shrink(world);
+        return world;
+    }
 
     /// <summary>Damping per second as the fraction of velocity Jitter removes each fixed step.</summary>
     private static float PerStep(float perSecond) => 1f - MathF.Exp(-perSecond * FrameTime.FixedDeltaTime);

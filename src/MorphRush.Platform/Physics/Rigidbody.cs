@@ -89,6 +89,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Whether the body meets other rigid bodies. Without, it passes through them and lands only on
+    /// static geometry (the track, the runners): a heap of debris costs a fraction of the steps.
+    /// Pairs already touching when it changes part on their next contact.
+    /// </summary>
+    public bool CollidesWithBodies { get; set; } = true;
+
     /// <summary>Velocity in world axes (zero while the body is not simulated).</summary>
     public Vector3 Velocity
     {

@@ -20,6 +20,12 @@ public static class CrowdPrefab
     public const float RowRise = 0.42f;
     public const float PierDepth = 5f;
 
+    /// <summary>
+    /// Beyond this many metres from the camera a person is posed every second frame, further out
+    /// every third and fourth, out of view every eighth: a figure there is a few dozen pixels tall.
+    /// </summary>
+    public const float DetailDistance = 20f;
+
     private static readonly Material StepLight = new("stand step light", MaterialLook.Lit, Color.FromHex(0xF5F7FA)) { Gloss = 0.2f };
     private static readonly Material StepDark = new("stand step dark", MaterialLook.Lit, Color.FromHex(0x5C6BC0)) { Gloss = 0.2f };
     private static readonly Material Board = new("stand board", MaterialLook.Lit, Palette.Accent) { Gloss = 0.3f };
@@ -73,6 +79,7 @@ public static class CrowdPrefab
         var animator = o.AddComponent<Animator>();
         animator.Controller = CheerAnimations.Controller;
         animator.Speed = e.Random.Range(0.85f, 1.2f);
+        animator.DetailDistance = DetailDistance;
         var cheer = o.AddComponent<Cheer>();
         cheer.anim = animator;
         cheer.cheerTrigger = CheerAnimations.Switch;
@@ -89,7 +96,9 @@ public static class CrowdPrefab
         look.Prepare();
         look.Randomize();
         look.Fix();
-        look.Object.AddComponent<Animator>().Controller = PoseAnimations.Controller;
+        var animator = look.Object.AddComponent<Animator>();
+        animator.Controller = PoseAnimations.Controller;
+        animator.DetailDistance = DetailDistance;
         var posed = look.Object.AddComponent<poses>();
         posed.pose = pose;
         posed.poseParameter = PoseAnimations.Parameter;

@@ -62,6 +62,7 @@ public static class WalkerPrefab
             var player = o.AddComponent<ClipPlayer>();
             player.Clips.AddRange(CrowdClips.Walks);
             player.Loop = true;
+            player.DetailDistance = CrowdPrefab.DetailDistance;
             var motion = o.AddComponent<RootMotion>();
             motion.player = player;
             motion.speed = CrowdClips.WalkSpeed;

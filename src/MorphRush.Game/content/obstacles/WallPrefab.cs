@@ -59,6 +59,8 @@ public static class WallPrefab
                 body.LinearDamping = DebrisDamping;
                 body.AngularDamping = DebrisDamping;
                 body.RestAfter = DebrisRest;
+                // Bricks pass through each other and land on the track and the runners.
+                body.CollidesWithBodies = false;
             }
         }
 

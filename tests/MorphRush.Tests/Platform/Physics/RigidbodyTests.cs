@@ -127,6 +127,29 @@ public class RigidbodyTests
         Assert.True(ball.Transform.Position.X > 3.9f, $"ball at {ball.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_body_that_passes_through_other_bodies_still_lands_on_static_geometry(bool lowerCollides, bool upperCollides)
+    {
+        using var w = new TestWorld(fps: 50);
+        var lower = Crate(w, height: 0.5f);
+        lower.IsKinematic = false;
+        lower.CollidesWithBodies = lowerCollides;
+        var o = w.Create("upper");
+        o.Transform.Position = new Vector3(0, 2, 0);
+        o.AddComponent<BoxCollider>();
+        var upper = o.AddComponent<Rigidbody>();
+        upper.IsKinematic = false;
+        upper.CollidesWithBodies = upperCollides;
+        w.Seconds(2);
+
+        Assert.Equal(0.5f, lower.Transform.Position.Y, 1);
+        // Stacked when both meet bodies; otherwise the upper crate falls through onto the floor.
+        Assert.Equal(lowerCollides && upperCollides ? 1.5f : 0.5f, upper.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void Game_code_can_place_a_dynamic_body_and_an_inactive_one_is_not_simulated()
     {
