@@ -38,10 +38,11 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         if (multisampling != engine.Graphics.Msaa)
         {
             multisampling = engine.Graphics.Msaa;
-            GlMultisample.Set(engine.Graphics.Msaa);
+            Gl.Multisample(engine.Graphics.Msaa);
         }
 
-        Raylib.ClearBackground(ColorBytes.From(settings.FogColor));
+        // Behind a camera's view the sky covers whatever the meshes leave.
+        Raylib.ClearBackground(engine.Cameras.Main is null ? ColorBytes.From(settings.FogColor) : SkyPass.Background(settings));
         if (engine.Cameras.Main is { } camera)
         {
             var t = camera.Transform;

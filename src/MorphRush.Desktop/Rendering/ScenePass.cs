@@ -108,10 +108,14 @@ internal sealed class ScenePass : IDisposable
             triangles += g.Mesh.Indices.Length / 3 * g.Count;
         }
 
+        // The software renderer fills the moving things while the scenery is submitted, and the
+        // scenery while the rest is.
+        Gl.Flush();
         copies.EndFrame();
         viewFrom = view.Position;
         opaqueBatches.Sort(nearestFirst);
         DrawBatches(opaqueBatches, view);
+        Gl.Flush();
 
         DrawBatches(waterBatches, view);
         for (int i = 0; i < alone.Count; i++) DrawOne(alone[i].Mesh!, alone[i].Material!, alone[i].Transform.LocalToWorld, view);

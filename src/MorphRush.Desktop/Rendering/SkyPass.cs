@@ -9,8 +9,9 @@ namespace MorphRush.Desktop.Rendering;
 /// Fills the screen behind the scene with the skybox's gradient: the horizon colour rising to the
 /// top colour by the height of the view ray, so it follows the camera's pitch. It is drawn after the
 /// opaque meshes at the far end of the depth range, so only pixels nothing else covers are filled,
-/// and its colours are worked out on a coarse grid and blended between the points. Without a skybox
-/// the screen keeps the fog colour it was cleared to.
+/// and its colours are worked out on a coarse grid and blended between the points. Below the
+/// horizon the gradient is the horizon colour throughout, which the screen is cleared to, so only
+/// the cells that reach above it are drawn. Without a skybox the screen keeps the fog colour.
 /// </summary>
 internal static class SkyPass
 {
@@ -18,6 +19,10 @@ internal static class SkyPass
 
     // Just inside the far plane: behind every mesh, yet not clipped away.
     private const float FarDepth = 0.99999f;
+
+    /// <summary>The colour to clear the screen to before a camera's view is drawn.</summary>
+    public static Raylib_cs.Color Background(RenderSettings settings) =>
+        ColorBytes.From(settings.Skybox is { } sky ? Horizon(sky) : settings.FogColor);
 
     /// <summary>Draws inside the 3D pass, after the opaque meshes.</summary>
     public static void Draw(in ViewProjection view, RenderSettings settings)
@@ -36,6 +41,7 @@ internal static class SkyPass
         for (int row = 0; row < Rows; row++)
         for (int column = 0; column < Columns; column++)
         {
+            if (Height(column, row) <= 0f && Height(column + 1, row) <= 0f && Height(column, row + 1) <= 0f && Height(column + 1, row + 1) <= 0f) continue;
             // Clockwise as seen, like every front face under the mirrored view.
             Corner(column, row);
             Corner(column + 1, row);
@@ -48,16 +54,25 @@ internal static class SkyPass
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
 
+        Vector3 Ray(int column, int row)
+        {
+            float sx = column / (float)Columns, sy = row / (float)Rows;
+            return Vector3.Normalize(forward + (sx * 2f - 1f) * tanX * right + (1f - sy * 2f) * tanY * up);
+        }
+
+        float Height(int column, int row) => Ray(column, row).Y;
+
         void Corner(int column, int row)
         {
             float sx = column / (float)Columns, sy = row / (float)Rows;
-            var ray = Vector3.Normalize(forward + (sx * 2f - 1f) * tanX * right + (1f - sy * 2f) * tanY * up);
-            float t = SmoothStep(0f, 0.6f, ray.Y);
+            float t = SmoothStep(0f, 0.6f, Ray(column, row).Y);
             var c = ColorBytes.From(GameColor.Lerp(sky.SecondaryColor, sky.Color, t) with { A = 1f });
             Rlgl.Color4ub(c.R, c.G, c.B, 255);
             Rlgl.Vertex3f(sx * 2f - 1f, 1f - sy * 2f, FarDepth);
         }
     }
+
+    private static GameColor Horizon(MorphRush.Platform.Rendering.Material sky) => sky.SecondaryColor with { A = 1f };
 
     private static float SmoothStep(float from, float to, float x)
     {

@@ -167,15 +167,18 @@ public static class Meshes
 
     private static Mesh BuildFacingDisc(int segments)
     {
+        // A flat face has one normal, so the triangles share the centre and their rim corners.
+        var n = -Vector3.UnitZ;
         var b = new MeshBuilder();
-        // Clockwise in x and y, so the face is towards −z.
-        Vector3 Rim(int i)
+        int centre = b.Add(Vector3.Zero, n);
+        for (int i = 0; i < segments; i++)
         {
             float a = -2 * MathF.PI * i / segments;
-            return new Vector3(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), 0);
+            b.Add(new Vector3(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), 0), n);
         }
 
-        for (int i = 0; i < segments; i++) b.FlatTriangle(Vector3.Zero, Rim(i), Rim(i + 1));
+        // Clockwise in x and y, so the face is towards −z.
+        for (int i = 0; i < segments; i++) b.Triangle(centre, centre + 1 + i, centre + 1 + (i + 1) % segments);
         return b.Build($"Facing disc s{segments}");
     }
 

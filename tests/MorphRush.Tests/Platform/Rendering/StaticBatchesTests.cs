@@ -6,8 +6,8 @@ namespace MorphRush.Tests.Platform.Rendering;
 
 public class StaticBatchesTests
 {
-    private static readonly Material Red = new("red", MaterialLook.Lit, Color.FromHex(0xFF0000));
-    private static readonly Material Blue = new("blue", MaterialLook.Lit, Color.FromHex(0x0000FF));
+    private static readonly Color RedColour = Color.FromHex(0xFF0000);
+    private static readonly Color BlueColour = Color.FromHex(0x0000FF);
 
     private static MeshRenderer Box(TestWorld w, Vector3 at, Material material, bool still = true)
     {
@@ -19,42 +19,64 @@ public class StaticBatchesTests
         return r;
     }
 
-    private static (Material Material, int Triangles, float MinZ, float MaxZ)[] Batches(TestWorld w) =>
-        [.. w.Engine.Rendering.StaticBatches.Current.Select(b => (b.Material, b.Mesh.Indices.Length / 3, b.Mesh.Bounds.Min.Z, b.Mesh.Bounds.Max.Z))];
+    private static (string Material, int Triangles, float MinZ, float MaxZ)[] Batches(TestWorld w) =>
+        [.. w.Engine.Rendering.StaticBatches.Current.Select(b => (b.Material.Name, b.Mesh.Indices.Length / 3, b.Mesh.Bounds.Min.Z, b.Mesh.Bounds.Max.Z))];
+
+    private static Color[] Colours(TestWorld w, int batch) => [.. w.Engine.Rendering.StaticBatches.Current[batch].Mesh.Colors!.Distinct()];
 
     [Fact]
-    public void Still_renderers_merge_per_material_and_stretch_in_world_space()
+    public void Still_renderers_merge_per_look_and_stretch_in_world_space_with_their_colours_in_the_vertices()
     {
         using var w = new TestWorld();
         w.Scene("s", _ => { });
-        Box(w, new Vector3(0, 0, 1), Red);
-        Box(w, new Vector3(3, 0, 2), Red);
-        Box(w, new Vector3(0, 0, 2), Blue);
-        Box(w, new Vector3(0, 0, StaticBatches.StretchLength + 1), Red);
-        Box(w, new Vector3(0, 5, 0), Red, still: false);
+        var red = new Material("red", MaterialLook.Lit, RedColour);
+        var blue = new Material("blue", MaterialLook.Lit, BlueColour);
+        var glossy = new Material("glossy", MaterialLook.Lit, RedColour) { Gloss = 0.8f };
+        var glass = new Material("glass", MaterialLook.Lit, RedColour with { A = 0.5f });
+        var water = new Material("water", MaterialLook.Water, BlueColour);
+        Box(w, new Vector3(0, 0, 1), red);
+        Box(w, new Vector3(3, 0, 2), red);
+        Box(w, new Vector3(0, 0, 2), blue);
+        Box(w, new Vector3(0, 0, StaticBatches.StretchLength + 1), red);
+        Box(w, new Vector3(0, 5, 0), red, still: false);
+        Box(w, new Vector3(0, 0, 3), glossy);
+        Box(w, new Vector3(0, 0, 3), glass);
+        Box(w, new Vector3(0, 0, 3), water);
 
         var batches = Batches(w);
-        Assert.Equal(3, batches.Length);
-        Assert.Equal((Red, 24, 0.5f, 2.5f), batches[0]);
-        Assert.Equal((Blue, 12, 1.5f, 2.5f), batches[1]);
-        Assert.Equal((Red, 12, StaticBatches.StretchLength + 0.5f, StaticBatches.StretchLength + 1.5f), batches[2]);
+        Assert.Equal(
+            [("Lit gloss 0.2", 36, 0.5f, 2.5f), ("Lit gloss 0.2", 12, StaticBatches.StretchLength + 0.5f, StaticBatches.StretchLength + 1.5f),
+                ("Lit gloss 0.8", 12, 2.5f, 3.5f), ("glass", 12, 2.5f, 3.5f), ("water", 12, 2.5f, 3.5f)],
+            batches);
+        Assert.Equal([RedColour, BlueColour], Colours(w, 0));
+        Assert.Equal(Color.White, w.Engine.Rendering.StaticBatches.Current[0].Material.Color);
+        Assert.Equal(0.8f, w.Engine.Rendering.StaticBatches.Current[2].Material.Gloss);
+        // A see-through or water material keeps its own colour for the shader.
+        Assert.Equal([Color.White], Colours(w, 3));
+        Assert.Same(glass, w.Engine.Rendering.StaticBatches.Current[3].Material);
     }
 
     [Fact]
-    public void A_member_that_moves_leaves_or_changes_material_is_merged_anew()
+    public void A_member_that_moves_leaves_changes_material_or_whose_material_changes_is_merged_anew()
     {
         using var w = new TestWorld();
         w.Scene("s", _ => { });
-        var a = Box(w, new Vector3(0, 0, 1), Red);
-        var b = Box(w, new Vector3(0, 0, 3), Red);
+        var red = new Material("red", MaterialLook.Lit, RedColour);
+        var blue = new Material("blue", MaterialLook.Lit, BlueColour);
+        var a = Box(w, new Vector3(0, 0, 1), red);
+        var b = Box(w, new Vector3(0, 0, 3), red);
         var first = w.Engine.Rendering.StaticBatches.Current[0].Mesh;
         Assert.Same(first, w.Engine.Rendering.StaticBatches.Current[0].Mesh);
 
         a.Transform.Position = new Vector3(0, 0, 10);
-        Assert.Equal((Red, 24, 2.5f, 10.5f), Batches(w)[0]);
+        Assert.Equal(("Lit gloss 0.2", 24, 2.5f, 10.5f), Batches(w)[0]);
 
-        b.Material = Blue;
-        Assert.Equal([(Red, 12, 9.5f, 10.5f), (Blue, 12, 2.5f, 3.5f)], Batches(w));
+        b.Material = blue;
+        Assert.Equal([RedColour, BlueColour], Colours(w, 0));
+        blue.Color = Color.White;
+        Assert.Equal([RedColour, Color.White], Colours(w, 0));
+        blue.Gloss = 0.5f;
+        Assert.Equal([("Lit gloss 0.2", 12, 9.5f, 10.5f), ("Lit gloss 0.5", 12, 2.5f, 3.5f)], Batches(w));
 
         b.Enabled = false;
         a.Static = false;
