@@ -15,7 +15,8 @@ namespace MorphRush.Platform.Animation;
 public sealed class Animator : Component
 {
     private Dictionary<string, int> integers = new(StringComparer.Ordinal);
-    private readonly List<Request> requests = new();
+    // Room for the few requests a frame holds, so the first trigger in a race allocates nothing.
+    private readonly List<Request> requests = new(4);
     private AnimatorController? playing;
     private AnimatorState? state;
     private AnimatorState? fadingOut;

@@ -9,7 +9,8 @@ public sealed class PhysicsSystem
 {
     private readonly TriggerSystem triggers;
     private readonly BodySimulation bodies = new();
-    private readonly List<Collider> moved = new();
+    // Room for a runner's colliders, so the first put-back in a race allocates nothing.
+    private readonly List<Collider> moved = new(16);
 
     internal PhysicsSystem(PlatformLog log) => triggers = new TriggerSystem(log);
 
