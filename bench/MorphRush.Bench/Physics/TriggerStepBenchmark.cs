@@ -9,14 +9,14 @@ using MorphRush.Platform.Storage;
 namespace MorphRush.Bench.Physics;
 
 /// <summary>
-/// One physics step of trigger detection: 1,000 static trigger volumes along a four-lane track
-/// against 4 runners or 1,000 moving colliders, each moved every step and each with a behaviour
-/// that counts its trigger calls.
+/// One physics step of trigger detection: 1,000 or 10,000 static trigger volumes along a four-lane
+/// track against 4 runners or 1,000 moving colliders, each moved every step and each with a behaviour
+/// that counts its trigger calls. Only what moves is looked at, so ten times the volumes should
+/// cost about the same.
 /// </summary>
 [MemoryDiagnoser]
 public class TriggerStepBenchmark
 {
-    private const int Triggers = 1_000;
     private const float Spacing = 2f;
     private Engine engine = null!;
     private string dataDir = null!;
@@ -31,6 +31,9 @@ public class TriggerStepBenchmark
         protected internal override void OnTriggerStay(Collider other) => calls++;
         protected internal override void OnTriggerExit(Collider other) => calls++;
     }
+
+    [Params(1_000, 10_000)]
+    public int Triggers { get; set; }
 
     [Params(4, 1_000)]
     public int Movers { get; set; }

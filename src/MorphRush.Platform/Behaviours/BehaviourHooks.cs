@@ -13,13 +13,15 @@ internal sealed class BehaviourHooks
         Update = Overrides(type, "Update");
         FixedUpdate = Overrides(type, "FixedUpdate");
         LateUpdate = Overrides(type, "LateUpdate");
-        Triggers = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit");
+        TriggerStay = Overrides(type, "OnTriggerStay");
+        Triggers = TriggerStay || Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit");
     }
 
     public bool Update { get; }
     public bool FixedUpdate { get; }
     public bool LateUpdate { get; }
     public bool Triggers { get; }
+    public bool TriggerStay { get; }
 
     public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, t => new BehaviourHooks(t));
 

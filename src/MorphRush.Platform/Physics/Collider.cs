@@ -24,12 +24,8 @@ public abstract class Collider : Component
     /// <summary>The static body standing for this collider in the rigid-body world, if any.</summary>
     internal StaticBody? staticBody;
 
-    /// <summary>Where the shape's centre was at the last physics step, and whether that is known.</summary>
-    internal Vector3 sweepFrom;
-    internal bool sweepStarted;
-
-    /// <summary>How far the shape moved over the current step; trigger tests follow it along this path.</summary>
-    internal Vector3 stepMotion;
+    /// <summary>What trigger detection keeps of this collider between steps.</summary>
+    internal SweepState sweep;
 
     public bool IsTrigger
     {
@@ -38,7 +34,7 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            if (live) Engine.Physics.OnTriggerFlagChanged();
+            if (live) Engine.Physics.OnTriggerFlagChanged(this);
         }
     }
 
@@ -76,7 +72,11 @@ public abstract class Collider : Component
 
     private protected abstract WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter);
 
-    private protected void ShapeChanged() => parameterVersion++;
+    private protected void ShapeChanged()
+    {
+        parameterVersion++;
+        if (triggerOrder >= 0) Engine.Physics.OnShapeChanged(this);
+    }
 
     internal override void OnLiveChanged(bool live) => Engine.Physics.OnColliderLiveChanged(this, live);
 
@@ -85,7 +85,7 @@ public abstract class Collider : Component
         base.ResetAfterClone();
         triggerOrder = -1;
         staticBody = null;
-        sweepStarted = false;
+        sweep = default;
         builtVersion = -1;
         placement = null;
     }

@@ -36,7 +36,7 @@ public sealed class PhysicsSystem
     {
         o.Transform.Position = position;
         o.GetComponentsInChildren(moved, includeInactive: true);
-        foreach (var c in moved) TriggerSystem.CutPath(c);
+        foreach (var c in moved) triggers.CutPath(c);
         moved.Clear();
     }
 
@@ -60,10 +60,14 @@ public sealed class PhysicsSystem
         else triggers.Unregister(collider);
     }
 
-    internal void OnTriggerFlagChanged() => triggers.OnTriggerFlagChanged();
+    internal void OnTriggerFlagChanged(Collider collider) => triggers.OnTriggerFlagChanged(collider);
+    internal void OnShapeChanged(Collider collider) => triggers.Queue(collider);
+    internal void OnPlacementChanged(Transform transform) => triggers.Requeue(transform.Object);
+    internal void OnStayHandlerAdded(SceneObject o) => triggers.Requeue(o);
 
     internal void OnBodyLiveChanged(Rigidbody body, bool live)
     {
+        triggers.OnBodyChanged(body.Object);
         if (live) bodies.Add(body);
         else bodies.Remove(body);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Scenes;
@@ -8,26 +9,46 @@ namespace MorphRush.Platform.Physics;
 /// Overlaps between triggers and non-trigger colliders, compared step to step. Each collider is
 /// followed along the straight path it moved in the step, so a fast one meets every volume it
 /// crosses, however thin: a volume passed through within one step gets its enter and its exit in
-/// that step. A sweep over both z-sorted lists tests only pairs whose paths overlap along z; the
-/// pairs found are sorted by registration order and merged with the previous step's into enter,
-/// stay and exit calls, which go out in the order they happen along the path. A collider that stops
-/// taking part leaves its pairs without a call.
+/// that step. Only what moved is looked at: colliders hear of their own moves (their transform's,
+/// a parent's, a shape setting), and a collider that moved or joined looks for partners in the z
+/// slices its path covers, while two colliders at rest keep last step's verdict. Pairs at rest that
+/// no behaviour hears staying are put aside until one of the two moves. The pairs are kept in
+/// registration order and merged with the previous step's into enter, stay and exit calls, which go
+/// out in the order they happen along the path. A collider that stops taking part leaves its pairs
+/// without a call.
 /// </summary>
 internal sealed class TriggerSystem
 {
     private readonly PlatformLog log;
     private readonly SweepList triggers = new(triggers: true);
+    private readonly ZSlices slices = new();
+    private readonly List<Collider> scratch = new();
+    private Collider[] queued = new Collider[64];
+    private Collider[] moved = new Collider[64];
+    private Collider[] settling = new Collider[64];
     private TriggerPair[] previous = new TriggerPair[32];
     private TriggerPair[] current = new TriggerPair[32];
+    private TriggerPair[] found = new TriggerPair[32];
+    private TriggerPair[] quiet = new TriggerPair[32];
     private TriggerPair[] passes = new TriggerPair[8];
     private float[] passExits = new float[8];
     private TriggerCall[] calls = new TriggerCall[32];
+    private TriggerCall[] stays = new TriggerCall[32];
+    private int queuedCount;
+    private int movedCount;
+    private int settlingCount;
     private int previousCount;
     private int currentCount;
+    private int foundCount;
+    private int quietCount;
     private int passCount;
     private int callCount;
+    private int stayCount;
     private int nextOrder;
+    private int step;
+    private int search;
     private bool membershipChanged;
+    private bool quietStale;
 
     public TriggerSystem(PlatformLog log) => this.log = log;
 
@@ -37,19 +58,65 @@ internal sealed class TriggerSystem
     public void Register(Collider collider)
     {
         collider.triggerOrder = nextOrder++;
-        collider.sweepStarted = false;
+        collider.sweep.Started = false;
+        collider.Transform.liveColliders++;
         (collider.IsTrigger ? triggers : Solids).Add(collider);
+        Queue(collider);
     }
 
     /// <summary>The entry goes stale and is dropped at the next prune; its pairs end silently.</summary>
     public void Unregister(Collider collider)
     {
         collider.triggerOrder = -1;
+        collider.Transform.liveColliders--;
+        slices.Remove(collider);
+        quietStale |= collider.sweep.HasQuietPairs;
         membershipChanged = true;
     }
 
     /// <summary>A live collider became a trigger or stopped being one: it changes lists at the next prune.</summary>
-    public void OnTriggerFlagChanged() => membershipChanged = true;
+    public void OnTriggerFlagChanged(Collider collider)
+    {
+        membershipChanged = true;
+        Queue(collider);
+    }
+
+    /// <summary>The collider's shape or placement changed: it is taken again at the next step.</summary>
+    public void Queue(Collider collider)
+    {
+        if (collider.sweep.Queued || collider.triggerOrder < 0) return;
+        collider.sweep.Queued = true;
+        Append(ref queued, ref queuedCount, collider);
+    }
+
+    /// <summary>
+    /// The object moved (or a parent of it), or gained a behaviour that hears stays: its live
+    /// colliders are taken again at the next step.
+    /// </summary>
+    public void Requeue(SceneObject o)
+    {
+        var components = o.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) Queue(c);
+    }
+
+    /// <summary>A rigidbody came or went: the colliders under it may now belong to another body, or none.</summary>
+    public void OnBodyChanged(SceneObject o)
+    {
+        o.GetComponentsInChildren(scratch);
+        foreach (var c in scratch) Queue(c);
+        scratch.Clear();
+    }
+
+    /// <summary>
+    /// A cut in the path: the collider's next step starts where it stands, so a put-back is not
+    /// taken for a run through everything in between.
+    /// </summary>
+    public void CutPath(Collider collider)
+    {
+        collider.sweep.Started = false;
+        Queue(collider);
+    }
 
     /// <summary>Brings list membership up to date: departures and trigger-flag changes.</summary>
     public void Prune()
@@ -62,16 +129,20 @@ internal sealed class TriggerSystem
 
     public void Step()
     {
-        triggers.Refresh();
-        Solids.Refresh();
-        Sweep();
-        current.AsSpan(0, currentCount).Sort();
+        step++;
+        TakeMoved();
+        WakeQuietPairs();
+        for (int i = 0; i < movedCount; i++) FindPartners(moved[i]);
+        found.AsSpan(0, foundCount).Sort();
+        KeepRestingPairs();
         Merge();
         calls.AsSpan(0, callCount).Sort();
-        for (int i = 0; i < callCount; i++) Send(calls[i].Pair, calls[i].Kind);
+        SendCalls();
         Array.Clear(calls, 0, callCount);
+        Array.Clear(stays, 0, stayCount);
         Array.Clear(passes, 0, passCount);
-        callCount = passCount = 0;
+        Array.Clear(found, 0, foundCount);
+        callCount = stayCount = passCount = foundCount = 0;
         (previous, current) = (current, previous);
         Array.Clear(current, 0, previousCount);
         previousCount = currentCount;
@@ -79,69 +150,123 @@ internal sealed class TriggerSystem
     }
 
     /// <summary>
-    /// A cut in the path: the collider's next step starts where it stands, so a put-back is not
-    /// taken for a run through everything in between.
+    /// Takes the motion and path bounds of every collider that moved since the last step; last step's
+    /// movers that stand still now come to rest, their bounds back to the shape.
     /// </summary>
-    public static void CutPath(Collider collider) => collider.sweepStarted = false;
-
-    private void Sweep()
+    private void TakeMoved()
     {
-        int nt = triggers.Count, ns = Solids.Count;
-        int i = 0, j = 0;
-        while (i < nt && j < ns)
+        (moved, settling) = (settling, moved);
+        settlingCount = movedCount;
+        movedCount = 0;
+        for (int i = 0; i < queuedCount; i++)
         {
-            ref var t = ref triggers[i];
-            ref var s = ref Solids[j];
-            if (t.Bounds.Min.Z <= s.Bounds.Min.Z)
-            {
-                if (t.Active)
-                {
-                    for (int k = j; k < ns; k++)
-                    {
-                        ref var o = ref Solids[k];
-                        if (o.Bounds.Min.Z > t.Bounds.Max.Z) break;
-                        if (o.Active) Consider(t, o);
-                    }
-                }
+            var c = queued[i];
+            queued[i] = null!;
+            c.sweep.Queued = false;
+            if (c.triggerOrder < 0) continue;
+            ref readonly var shape = ref c.CurrentShape();
+            var motion = c.sweep.Started ? shape.Center - c.sweep.From : Vector3.Zero;
+            ref var s = ref c.sweep;
+            s.Motion = motion;
+            s.From = shape.Center;
+            s.Started = true;
+            var b = shape.Bounds;
+            s.Bounds = motion == Vector3.Zero ? b : new Bounds(Vector3.Min(b.Min, b.Min - motion), Vector3.Max(b.Max, b.Max - motion));
+            s.MovedInStep = step;
+            slices.File(c);
+            Append(ref moved, ref movedCount, c);
+        }
 
-                i++;
+        queuedCount = 0;
+        for (int i = 0; i < settlingCount; i++)
+        {
+            var c = settling[i];
+            settling[i] = null!;
+            if (c.triggerOrder < 0 || c.sweep.MovedInStep == step) continue;
+            c.sweep.Motion = Vector3.Zero;
+            c.sweep.Bounds = c.CurrentShape().Bounds;
+            slices.File(c);
+        }
+
+        settlingCount = 0;
+    }
+
+    /// <summary>
+    /// Puts the quiet pairs of colliders that moved back among last step's pairs, to be tested again,
+    /// and drops those of colliders that left. Only done when one of them moved or left.
+    /// </summary>
+    private void WakeQuietPairs()
+    {
+        bool due = quietStale;
+        for (int i = 0; i < movedCount && !due; i++) due = moved[i].sweep.HasQuietPairs;
+        if (!due) return;
+        quietStale = false;
+        int kept = 0, woken = previousCount;
+        for (int i = 0; i < quietCount; i++)
+        {
+            ref readonly var pair = ref quiet[i];
+            if (!pair.StillTakingPart) continue;
+            if (pair.Trigger.sweep.MovedInStep == step || pair.Other.sweep.MovedInStep == step)
+            {
+                if (previousCount == previous.Length) Array.Resize(ref previous, previous.Length * 2);
+                previous[previousCount++] = pair;
             }
             else
             {
-                if (s.Active)
-                {
-                    for (int k = i; k < nt; k++)
-                    {
-                        ref var o = ref triggers[k];
-                        if (o.Bounds.Min.Z > s.Bounds.Max.Z) break;
-                        if (o.Active) Consider(o, s);
-                    }
-                }
+                quiet[kept++] = pair;
+            }
+        }
 
-                j++;
+        Array.Clear(quiet, kept, quietCount - kept);
+        quietCount = kept;
+        for (int i = 0; i < movedCount; i++) moved[i].sweep.HasQuietPairs = false;
+        if (previousCount > woken) previous.AsSpan(0, previousCount).Sort();
+    }
+
+    /// <summary>
+    /// Tests a collider that moved against the other kind in the slices its path covers. A pair of
+    /// two movers is tested once, from the trigger's side.
+    /// </summary>
+    private void FindPartners(Collider mover)
+    {
+        if (mover.triggerOrder < 0 || mover.destroyRequested) return;
+        bool isTrigger = mover.sweep.FiledAsTrigger;
+        ref readonly var bounds = ref mover.sweep.Bounds;
+        int seen = ++search;
+        int count = ZSlices.Cover(bounds, out int first);
+        for (int k = 0; k < count; k++)
+        {
+            foreach (var other in slices.In(!isTrigger, first + k))
+            {
+                if (other.sweep.SeenBy == seen) continue;
+                other.sweep.SeenBy = seen;
+                if (other.destroyRequested || !Touch(bounds, other.sweep.Bounds)) continue;
+                if (isTrigger) Consider(mover, other);
+                else if (other.sweep.MovedInStep != step) Consider(other, mover);
             }
         }
     }
 
-    private void Consider(in SweepEntry trigger, in SweepEntry solid)
+    /// <summary>The bounds meet or touch: the test a pair passes before its shapes are compared.</summary>
+    private static bool Touch(in Bounds a, in Bounds b) =>
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z &&
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
+
+    private void Consider(Collider tc, Collider sc)
     {
-        ref readonly var a = ref trigger.Bounds;
-        ref readonly var b = ref solid.Bounds;
-        if (a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y) return;
-        var tc = trigger.Collider;
-        var sc = solid.Collider;
         if (tc.Object == sc.Object) return;
         // Parts of one compound body do not report each other.
         var body = tc.AttachedRigidbody;
         if (body is not null && body == sc.AttachedRigidbody) return;
 
-        var path = new SweptPair(tc.CurrentShape(), sc.CurrentShape(), sc.stepMotion - tc.stepMotion);
+        var path = new SweptPair(tc.CurrentShape(), sc.CurrentShape(), sc.sweep.Motion - tc.sweep.Motion);
         ulong key = ((ulong)(uint)tc.triggerOrder << 32) | (uint)sc.triggerOrder;
         if (path.OverlapsAt(1))
         {
             float at = WasOverlapping(key) ? 0 : path.EntryTime();
-            if (currentCount == current.Length) Array.Resize(ref current, current.Length * 2);
-            current[currentCount++] = new TriggerPair(tc, sc, at);
+            if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
+            found[foundCount++] = new TriggerPair(tc, sc, at);
             return;
         }
 
@@ -172,30 +297,70 @@ internal sealed class TriggerSystem
     }
 
     /// <summary>
+    /// This step's pairs in registration order: last step's pairs of two colliders at rest, which
+    /// would test the same again, merged with the pairs the movers found.
+    /// </summary>
+    private void KeepRestingPairs()
+    {
+        if (current.Length < previousCount + foundCount) Array.Resize(ref current, Math.Max(current.Length * 2, previousCount + foundCount));
+        int a = 0, b = 0;
+        while (true)
+        {
+            while (a < previousCount && !AtRest(previous[a])) a++;
+            if (a == previousCount && b == foundCount) break;
+            if (b == foundCount || (a < previousCount && previous[a].Key < found[b].Key)) current[currentCount++] = previous[a++];
+            else current[currentCount++] = found[b++];
+        }
+    }
+
+    /// <summary>Neither collider moved and both still take part: the pair overlaps as it did.</summary>
+    private bool AtRest(in TriggerPair pair) =>
+        pair.Trigger.sweep.MovedInStep != step && pair.Other.sweep.MovedInStep != step &&
+        pair.StillTakingPart && Touch(pair.Trigger.sweep.Bounds, pair.Other.sweep.Bounds);
+
+    /// <summary>
     /// Merges the previous and current sorted pairs into calls (only previous = exit, only current =
-    /// enter, both = stay) and adds the volumes passed through within the step.
+    /// enter, both = stay) and adds the volumes passed through within the step. Stays come out in
+    /// registration order already, and only where a behaviour hears them; a pair long at rest that
+    /// no behaviour hears leaves the current pairs for the quiet ones, as if it stayed.
     /// </summary>
     private void Merge()
     {
-        int a = 0, b = 0;
+        int a = 0, b = 0, kept = 0;
         while (a < previousCount || b < currentCount)
         {
             if (b == currentCount || (a < previousCount && previous[a].Key < current[b].Key))
             {
                 ref readonly var gone = ref previous[a++];
                 Call(gone, TriggerEvent.Exit, gone.StillTakingPart ? ExitTime(gone) : 0);
+                continue;
             }
-            else if (a == previousCount || current[b].Key < previous[a].Key)
+
+            ref readonly var pair = ref current[b++];
+            if (a == previousCount || pair.Key < previous[a].Key)
             {
-                Call(current[b], TriggerEvent.Enter, current[b].EnteredAt);
-                b++;
+                Call(pair, TriggerEvent.Enter, pair.EnteredAt);
             }
             else
             {
                 a++;
-                Call(current[b++], TriggerEvent.Stay, 1);
+                if (HearsStays(pair.Trigger.Object) || HearsStays(pair.Other.Object))
+                {
+                    if (stayCount == stays.Length) Array.Resize(ref stays, stays.Length * 2);
+                    stays[stayCount++] = new TriggerCall(pair, TriggerEvent.Stay, 1);
+                }
+                else if (LongAtRest(pair.Trigger) && LongAtRest(pair.Other))
+                {
+                    PutAside(pair);
+                    continue;
+                }
             }
+
+            current[kept++] = pair;
         }
+
+        Array.Clear(current, kept, currentCount - kept);
+        currentCount = kept;
 
         for (int i = 0; i < passCount; i++)
         {
@@ -204,17 +369,51 @@ internal sealed class TriggerSystem
         }
     }
 
+    /// <summary>
+    /// Still for longer than a frame's physics steps: something moved once a frame is not taken for
+    /// resting in the steps between, whose pairs would be put aside and woken again every frame.
+    /// </summary>
+    private bool LongAtRest(Collider c) => step - c.sweep.MovedInStep > FrameTime.MaxPhysicsStepsPerFrame;
+
+    private void PutAside(in TriggerPair pair)
+    {
+        if (quietCount == quiet.Length) Array.Resize(ref quiet, quiet.Length * 2);
+        quiet[quietCount++] = pair;
+        pair.Trigger.sweep.HasQuietPairs = true;
+        pair.Other.sweep.HasQuietPairs = true;
+    }
+
+    /// <summary>Whether a behaviour on the object has a stay handler; without one a stay call changes nothing.</summary>
+    private static bool HearsStays(SceneObject o)
+    {
+        var components = o.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { hooks.TriggerStay: true }) return true;
+        return false;
+    }
+
     private static float ExitTime(in TriggerPair pair)
     {
         var t = pair.Trigger;
         var s = pair.Other;
-        return new SweptPair(t.CurrentShape(), s.CurrentShape(), s.stepMotion - t.stepMotion).ExitTime();
+        return new SweptPair(t.CurrentShape(), s.CurrentShape(), s.sweep.Motion - t.sweep.Motion).ExitTime();
     }
 
     private void Call(in TriggerPair pair, TriggerEvent kind, float at)
     {
         if (callCount == calls.Length) Array.Resize(ref calls, calls.Length * 2);
         calls[callCount++] = new TriggerCall(pair, kind, at);
+    }
+
+    /// <summary>The sorted enters and exits and the stays, which all fall at the end of the step, in one sequence.</summary>
+    private void SendCalls()
+    {
+        int a = 0, b = 0;
+        while (a < callCount || b < stayCount)
+        {
+            ref readonly var next = ref b == stayCount || (a < callCount && calls[a].CompareTo(stays[b]) < 0) ? ref calls[a++] : ref stays[b++];
+            Send(next.Pair, next.Kind);
+        }
     }
 
     private void Send(in TriggerPair pair, TriggerEvent kind)
@@ -244,5 +443,11 @@ internal sealed class TriggerSystem
                 log.Error($"{b}: {e}");
             }
         }
+    }
+
+    private static void Append(ref Collider[] list, ref int count, Collider c)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = c;
     }
 }

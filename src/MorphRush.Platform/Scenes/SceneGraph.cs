@@ -202,6 +202,7 @@ public sealed class SceneGraph : IReadOnlyList<SceneObject>
             if (b.hooks.Update) updates.Add(b);
             if (b.hooks.FixedUpdate) fixedUpdates.Add(b);
             if (b.hooks.LateUpdate) lateUpdates.Add(b);
+            if (b.hooks.TriggerStay) engine.Physics.OnStayHandlerAdded(c.Object);
         }
 
         Refresh(c);

@@ -19,6 +19,10 @@ public sealed class Transform
 
     /// <summary>Grows whenever the world placement may have changed, so followers can skip unchanged transforms.</summary>
     internal int Version { get; private set; }
+
+    /// <summary>Live colliders on this object: while there are any, the physics hears of each move (this object's or a parent's).</summary>
+    internal int liveColliders;
+
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -143,6 +147,7 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         Version++;
+        if (liveColliders > 0) Object.Engine.Physics.OnPlacementChanged(this);
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Physics;
+using MorphRush.Platform.Scenes;
 using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Platform.Physics;
@@ -93,5 +94,30 @@ public class SweptTriggerTests
         runner.Transform.Position = new Vector3(0, 0, 5);
         w.Frames(2);
         Assert.Equal(new[] { "gate enter runner", "gate exit runner" }, journal);
+    }
+
+    [Fact]
+    public void A_collider_that_stopped_is_met_where_it_stands_not_along_its_last_path()
+    {
+        using var w = new TestWorld(fps: 50);
+        var journal = new List<string>();
+        SceneObject runner = null!, sweeper = null!;
+        w.Scene("s", e =>
+        {
+            runner = e.Objects.Create("runner");
+            runner.AddComponent<SphereCollider>().Radius = 0.25f;
+            runner.Transform.Position = new Vector3(0, 0, -10);
+            sweeper = e.Objects.Create("sweeper");
+            sweeper.AddComponent<BoxCollider>().IsTrigger = true;
+            sweeper.AddComponent<TriggerLog>().journal = journal;
+            sweeper.Transform.Position = new Vector3(5, 0, 0);
+        });
+        w.Frames(1);
+        // One long step along z; then the runner stands while the sweeper crosses it in one step.
+        runner.Transform.Position = Vector3.Zero;
+        w.Frames(1);
+        sweeper.Transform.Position = new Vector3(-5, 0, 0);
+        w.Frames(2);
+        Assert.Equal(new[] { "sweeper enter runner", "sweeper exit runner" }, journal);
     }
 }

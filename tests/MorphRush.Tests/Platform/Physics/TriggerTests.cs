@@ -1,5 +1,6 @@
 using System.Numerics;
 using MorphRush.Platform;
+using MorphRush.Platform.Behaviours;
 using MorphRush.Platform.Physics;
 using MorphRush.Platform.Scenes;
 using MorphRush.Tests.Harness;
@@ -16,21 +17,23 @@ public class TriggerTests
         public TriggerLog Gate = null!;
         public TriggerLog Runner = null!;
 
-        public Course(float stepMove = 0.25f)
+        /// <param name="carried">The runner's sphere rides on a child of it that never moves by itself.</param>
+        public Course(float stepMove = 0.25f, bool carried = false)
         {
             World.Scene("s", e =>
             {
                 Gate = Add(e, "gate", Vector3.Zero);
                 Gate.Object.AddComponent<BoxCollider>().IsTrigger = true;
-                Runner = Add(e, "runner", new Vector3(0, 0, -2.1f));
-                Runner.Object.AddComponent<SphereCollider>().Radius = 0.25f;
+                Runner = Add(e, carried ? "carrier" : "runner", new Vector3(0, 0, -2.1f));
+                var body = carried ? Add(e, "runner", Runner.Transform.Position, Runner.Transform).Object : Runner.Object;
+                body.AddComponent<SphereCollider>().Radius = 0.25f;
                 Runner.stepMove = new Vector3(0, 0, stepMove);
             });
         }
 
-        public TriggerLog Add(Engine e, string name, Vector3 position)
+        public TriggerLog Add(Engine e, string name, Vector3 position, Transform? parent = null)
         {
-            var o = e.Objects.Create(name);
+            var o = e.Objects.Create(name, parent);
             o.Transform.Position = position;
             var log = o.AddComponent<TriggerLog>();
             log.journal = Journal;
@@ -53,10 +56,12 @@ public class TriggerTests
         public void Dispose() => World.Dispose();
     }
 
-    [Fact]
-    public void A_collider_moving_through_a_trigger_enters_stays_every_step_and_exits_on_both_sides()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_moving_through_a_trigger_enters_stays_every_step_and_exits_on_both_sides(bool carriedByParent)
     {
-        using var c = new Course();
+        using var c = new Course(carried: carriedByParent);
         c.World.Frames(16);
         var steps = c.Steps();
         // Overlap from z = -0.6 (step 6) to z = 0.65 (step 11).
@@ -167,5 +172,115 @@ public class TriggerTests
         w.Frames(1);
         // Trigger-trigger and same-object pairs stay quiet; only a's sphere inside b's trigger counts.
         Assert.Equal(new[] { "b enter a", "a enter b" }, journal);
+    }
+
+    [Fact]
+    public void A_collider_put_into_a_resting_trigger_stays_every_step_while_both_rest_and_exits_when_put_out()
+    {
+        using var c = new Course(stepMove: 0);
+        c.World.Frames(2);
+        c.World.Engine.Physics.Teleport(c.Runner.Object, Vector3.Zero);
+        c.World.Frames(12);
+        Assert.Equal(new[] { "gate enter runner", "runner enter gate" }, c.Journal.Take(2));
+        Assert.Equal(22, c.Journal.Count(l => l.Contains(" stay ")));
+
+        c.Journal.Clear();
+        c.World.Engine.Physics.Teleport(c.Runner.Object, new Vector3(0, 0, 5));
+        c.World.Frames(3);
+        Assert.Equal(new[] { "gate exit runner", "runner exit gate" }, c.Journal);
+    }
+
+    [Fact]
+    public void Resting_colliders_meet_and_part_when_their_size_or_centre_changes()
+    {
+        using var c = new Course(stepMove: 0);
+        var gate = c.Gate.GetComponent<BoxCollider>()!;
+        var sphere = c.Runner.GetComponent<SphereCollider>()!;
+        string Step(Action change)
+        {
+            change();
+            c.Journal.Clear();
+            c.World.Frames(1);
+            return string.Join("; ", c.Journal);
+        }
+
+        c.World.Frames(2);
+        Assert.Equal("gate enter runner; runner enter gate", Step(() => gate.Size = new Vector3(1, 1, 4)));
+        Assert.Equal("gate stay runner; runner stay gate", Step(() => { }));
+        Assert.Equal("gate exit runner; runner exit gate", Step(() => gate.Center = new Vector3(0, 0, 3)));
+        Assert.Equal("gate enter runner; runner enter gate", Step(() => sphere.Radius = 3.5f));
+        Assert.Equal("gate exit runner; runner exit gate", Step(() => c.Gate.Transform.LocalScale = new Vector3(1, 1, 3)));
+    }
+
+    /// <summary>Hears arrivals and departures only, so a pair at rest with it is never called in between.</summary>
+    private sealed class EntryLog : Behaviour
+    {
+        public List<string> journal = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => journal.Add($"{Object.Name} enter {other.Object.Name}");
+        protected internal override void OnTriggerExit(Collider other) => journal.Add($"{Object.Name} exit {other.Object.Name}");
+    }
+
+    [Fact]
+    public void A_pair_long_at_rest_that_nobody_hears_staying_still_exits_when_parted_and_stays_once_someone_listens()
+    {
+        using var w = new TestWorld(fps: 50);
+        var journal = new List<string>();
+        SceneObject crate = null!, shelf = null!;
+        w.Scene("s", e =>
+        {
+            var gate = e.Objects.Create("gate");
+            gate.AddComponent<BoxCollider>().IsTrigger = true;
+            gate.AddComponent<EntryLog>().journal = journal;
+            shelf = e.Objects.Create("shelf");
+            crate = e.Objects.Create("crate", shelf.Transform);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        });
+        w.Frames(30);
+        Assert.Equal(new[] { "gate enter crate" }, journal);
+
+        crate.AddComponent<TriggerLog>().journal = journal;
+        w.Frames(3);
+        Assert.Equal(new[] { "gate enter crate", "crate stay gate", "crate stay gate", "crate stay gate" }, journal);
+
+        w.Engine.Objects.Destroy(crate.GetComponent<TriggerLog>());
+        w.Frames(30);
+        journal.Clear();
+        shelf.Transform.Position = new Vector3(0, 0, 5);
+        w.Frames(2);
+        Assert.Equal(new[] { "gate exit crate" }, journal);
+    }
+
+    [Fact]
+    public void A_resting_pair_ends_when_a_rigidbody_makes_both_colliders_parts_of_one_body()
+    {
+        using var c = new Course(stepMove: 0);
+        c.World.Frames(1);
+        c.Runner.Transform.SetParent(c.Gate.Transform);
+        c.Runner.Transform.Position = Vector3.Zero;
+        c.World.Frames(2);
+        Assert.Equal(new[] { "gate enter runner", "runner enter gate", "gate stay runner", "runner stay gate" }, c.Journal);
+
+        c.Journal.Clear();
+        c.Gate.Object.AddComponent<Rigidbody>();
+        c.World.Frames(2);
+        Assert.Equal(new[] { "gate exit runner", "runner exit gate" }, c.Journal);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 32768f, false)]
+    [InlineData(0f, 100_000f, 20_000f, true)]
+    [InlineData(-50_000f, 1f, -50_000f, true)]
+    [InlineData(1_000f, 8f, 1_003.5f, true)]
+    public void A_mover_meets_volumes_by_where_they_are_however_long_or_far_along_the_track(float gateZ, float gateLength, float runnerZ, bool meets)
+    {
+        using var c = new Course(stepMove: 0);
+        c.Gate.Transform.Position = new Vector3(0, 0, gateZ);
+        c.Gate.GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, gateLength);
+        c.Runner.Transform.Position = new Vector3(3, 0, runnerZ);
+        c.World.Frames(2);
+        c.Runner.Transform.Position = new Vector3(0, 0, runnerZ);
+        c.World.Frames(1);
+        Assert.Equal(meets ? new[] { "gate enter runner", "runner enter gate" } : [], c.Journal);
     }
 }
