@@ -65,11 +65,11 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        // The font, the sound device and the engine with its first scene need no window: all of them
-        // are made while it opens.
-        var font = FontRaster.StartAsync(services.Files);
         // The window opens where the settings say, so the settings are read before the engine exists.
         var settings = services.Settings ?? SettingsStore.In(services.Files, services.Log);
+        // The font, the sound device and the engine with its first scene need no window: all of them
+        // are made while it opens (started once the settings are read, which they would slow down).
+        var font = FontRaster.StartAsync(services.Files);
         var audio = new RaylibAudio(AudioDevice.OpenInBackground(services.Log));
         var capture = new ScreenCapture();
         var link = new WindowLink();

@@ -93,6 +93,7 @@ public static class GameApp
         {
             AttachAutoplay(options, engine, pointer);
             started = StartFirstScene(options, engine, stderr);
+            if (started) FirstScene.PrepareSaveReader();
         });
         if (host is null)
         {

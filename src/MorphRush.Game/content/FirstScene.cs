@@ -15,6 +15,15 @@ public static class FirstScene
     /// <summary>Levels before this position in the play order are the teaching levels, played once.</summary>
     public const int ResetLevelIndex = 3;
 
+    /// <summary>
+    /// Reads a new progress record from memory once, so that the save file's reader (the decoder's
+    /// code is compiled on first use, a good part of the first frame) is ready when the first
+    /// frame reads the save. A window host calls this on the worker that builds the scene while its
+    /// window opens.
+    /// </summary>
+    public static void PrepareSaveReader() =>
+        PlayerDataReader.Read(new MemoryStream(PlayerDataWriter.Write(new GameData.PlayerData()), writable: false));
+
     /// <param name="showFps">The frame-rate read-out shows from the start (F3 switches it at any time).</param>
     public static void Build(Engine e, bool showFps = false)
     {
