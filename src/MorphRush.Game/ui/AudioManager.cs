@@ -35,7 +35,7 @@ public sealed partial class AudioManager : Behaviour
         Object.MarkSurvivesSceneLoad();
         ReadSavedStatus();
         // The manager lasts the whole run: its kept plays grow to the most that ever overlap, once.
-        plays = new KeptRoutine(this, PlayRuns, maxSimultaneousSounds);
+        plays = new KeptRoutine(this, PlayRuns, Math.Max(1, maxSimultaneousSounds));
     }
 
     protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
