@@ -53,16 +53,5 @@ public sealed class KeptRoutine
         return added;
     }
 
-    /// <summary>True while any run is running.</summary>
-    public bool IsRunning
-    {
-        get
-        {
-            for (int i = 0; i < runs.Count; i++)
-                if (runs[i].IsRunning) return true;
-            return false;
-        }
-    }
-
     private Routine NewRun() => new(owner, body() ?? throw new InvalidOperationException("a kept routine's body is null")) { IsRunning = false };
 }

@@ -197,7 +197,7 @@ public class RoutineTests
         asked = 3;
         var b = kept.Start();
         Assert.NotSame(a, b);
-        Assert.True(kept.IsRunning);
+        Assert.True(a.IsRunning && b.IsRunning);
         w.Seconds(0.2f);
         Assert.Equal((3, 3), (ends, last));
 
