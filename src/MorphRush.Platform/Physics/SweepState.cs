@@ -31,5 +31,5 @@ internal struct SweepState
     public bool FiledAsTrigger;
 
     /// <summary>The search that last met it, so a collider filed in several slices is met once.</summary>
-    public int SeenBy;
+    public long SeenBy;
 }

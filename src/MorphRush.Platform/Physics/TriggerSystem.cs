@@ -19,21 +19,24 @@ namespace MorphRush.Platform.Physics;
 /// </summary>
 internal sealed class TriggerSystem
 {
+    /// <summary>Room for a busy race from the start (movers, pairs, calls), so its first steps grow nothing.</summary>
+    private const int Room = 256;
+
     private readonly PlatformLog log;
     private readonly SweepList triggers = new(triggers: true);
     private readonly ZSlices slices = new();
     private readonly List<Collider> scratch = new();
-    private Collider[] queued = new Collider[64];
-    private Collider[] moved = new Collider[64];
-    private Collider[] settling = new Collider[64];
-    private TriggerPair[] previous = new TriggerPair[32];
-    private TriggerPair[] current = new TriggerPair[32];
-    private TriggerPair[] found = new TriggerPair[32];
-    private TriggerPair[] quiet = new TriggerPair[32];
-    private TriggerPair[] passes = new TriggerPair[8];
-    private float[] passExits = new float[8];
-    private TriggerCall[] calls = new TriggerCall[32];
-    private TriggerCall[] stays = new TriggerCall[32];
+    private Collider[] queued = new Collider[Room];
+    private Collider[] moved = new Collider[Room];
+    private Collider[] settling = new Collider[Room];
+    private TriggerPair[] previous = new TriggerPair[Room];
+    private TriggerPair[] current = new TriggerPair[Room];
+    private TriggerPair[] found = new TriggerPair[Room];
+    private TriggerPair[] quiet = new TriggerPair[Room];
+    private TriggerPair[] passes = new TriggerPair[32];
+    private float[] passExits = new float[32];
+    private TriggerCall[] calls = new TriggerCall[Room];
+    private TriggerCall[] stays = new TriggerCall[Room];
     private int queuedCount;
     private int movedCount;
     private int settlingCount;
@@ -46,7 +49,7 @@ internal sealed class TriggerSystem
     private int stayCount;
     private int nextOrder;
     private int step;
-    private int search;
+    private long search;
     private bool membershipChanged;
     private bool quietStale;
 
@@ -229,10 +232,10 @@ internal sealed class TriggerSystem
     /// </summary>
     private void FindPartners(Collider mover)
     {
-        if (mover.triggerOrder < 0 || mover.destroyRequested) return;
+        if (mover.destroyRequested) return;
         bool isTrigger = mover.sweep.FiledAsTrigger;
         ref readonly var bounds = ref mover.sweep.Bounds;
-        int seen = ++search;
+        long seen = ++search;
         int count = ZSlices.Cover(bounds, out int first);
         for (int k = 0; k < count; k++)
         {

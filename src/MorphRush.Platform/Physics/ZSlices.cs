@@ -16,7 +16,7 @@ internal sealed class ZSlices
     private const int None = -1;
     private readonly int[] triggerBins = NewBins();
     private readonly int[] solidBins = NewBins();
-    private Node[] nodes = new Node[256];
+    private Node[] nodes = new Node[4096];
     private int used;
     private int free = None;
 
