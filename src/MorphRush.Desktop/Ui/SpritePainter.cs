@@ -59,8 +59,9 @@ internal static class SpritePainter
                 var from = Point(p.X, p.Y, topLeft, size);
                 var to = Point(p.X + p.Width, p.Y + p.Height, topLeft, size);
                 Raylib.DrawLineEx(from, to, thickness, color);
-                Raylib.DrawCircleV(from, thickness * 0.5f, color);
-                Raylib.DrawCircleV(to, thickness * 0.5f, color);
+                var cap = new Vector2(thickness * 0.5f);
+                Ellipse(from, cap, 0f, color);
+                Ellipse(to, cap, 0f, color);
                 break;
         }
     }
@@ -68,12 +69,19 @@ internal static class SpritePainter
     private static Vector2 Point(float x, float y, Vector2 topLeft, Vector2 size) =>
         new(topLeft.X + x * size.X, topLeft.Y + (1f - y) * size.Y);
 
-    /// <summary>A filled ellipse (thickness 0) or an elliptical ring, with enough segments to look round at its size.</summary>
+    /// <summary>How far, in pixels, a side of an ellipse's polygon may fall inside the true curve.</summary>
+    private const float RoundnessPixels = 0.2f;
+
+    /// <summary>
+    /// A filled ellipse (thickness 0) or an elliptical ring, with enough segments to look round at
+    /// its size: a small dot needs few, and every triangle costs a software renderer.
+    /// </summary>
     private static void Ellipse(Vector2 centre, Vector2 radii, float thickness, RlColor color)
     {
         radii = Vector2.Abs(radii);
         if (radii.X <= 0f || radii.Y <= 0f) return;
-        int segments = Math.Clamp((int)(MathF.Max(radii.X, radii.Y) * 0.75f), 24, 160);
+        float radius = MathF.Max(radii.X, radii.Y);
+        int segments = radius <= RoundnessPixels ? 8 : Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - RoundnessPixels / radius)), 8, 160);
         var inner = thickness > 0f ? Vector2.Max(radii - new Vector2(thickness), Vector2.Zero) : Vector2.Zero;
         Rlgl.CheckRenderBatchLimit(segments * 6);
         Rlgl.Begin((int)DrawMode.Triangles);

@@ -19,12 +19,16 @@ internal static class Decoration
     private const float BankWidth = 160f;
     private const float WalkLength = 36f;
 
+    /// <summary>Where the two banks stand, in x and z.</summary>
+    public static (float MinX, float MaxX, float MinZ, float MaxZ)[] Banks(LevelDefinition level, float left, float right)
+    {
+        float start = TrackBuilder.StartZ - 30, end = start + level.TrackLength + TrackBuilder.RunOut + 60;
+        return [(left - BankGap - BankWidth, left - BankGap, start, end), (right + BankGap, right + BankGap + BankWidth, start, end)];
+    }
+
     public static void Build(Engine e, LevelDefinition level, float left, float right)
     {
-        float length = level.TrackLength + TrackBuilder.RunOut + 60;
-        float middleZ = length / 2 + TrackBuilder.StartZ - 30;
-        Bank(e, left - BankGap - BankWidth / 2, middleZ, length);
-        Bank(e, right + BankGap + BankWidth / 2, middleZ, length);
+        foreach (var (minX, maxX, minZ, maxZ) in Banks(level, left, right)) Bank(e, (minX + maxX) / 2, (minZ + maxZ) / 2, maxZ - minZ);
 
         // Cheering stands on both sides of the finish, turned to the track.
         var towardsLeft = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);

@@ -65,7 +65,7 @@ public static class LevelSceneBuilder
         for (int lane = 0; lane <= opponents.Length; lane++)
             finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane, opponents.Length + 1);
         FinishLinePrefab.Build(e, new Vector3((left + right) / 2, finishHeight, level.TrackLength), right - left);
-        Water(e, level);
+        Water(e, level, Decoration.Banks(level, left, right));
         // Debris that sank under the opaque water is out of sight: it stops there instead of sinking for many seconds.
         e.Physics.FallLimit = WaterLevel - 2f;
         Decoration.Build(e, level, left, right);
@@ -114,15 +114,13 @@ public static class LevelSceneBuilder
         (game.waterMat1, game.waterMat2, game.waterMat3) = (t[0].Water, t[1].Water, t[2].Water);
     }
 
-    private static void Water(Engine e, LevelDefinition level)
+    private static void Water(Engine e, LevelDefinition level, (float MinX, float MaxX, float MinZ, float MaxZ)[] banks)
     {
         var water = e.Objects.Create("Water");
         water.Tag = "Water";
-        float length = level.TrackLength + 360;
-        water.Transform.Position = new Vector3(0, WaterLevel, length / 2 - 120);
+        water.Transform.Position = new Vector3(0, WaterLevel, 0);
         var renderer = water.AddComponent<MeshRenderer>();
-        // The waves' light is worked out per vertex and sampled coarsely anyway: a finer grid only costs triangles.
-        renderer.Mesh = Meshes.Plane(360, length, 24);
+        renderer.Mesh = WaterSurface.Build(-120, level.TrackLength + 240, banks);
         renderer.Material = LevelTheme.All[0].Water;
     }
 
