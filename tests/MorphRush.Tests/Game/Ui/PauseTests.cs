@@ -196,6 +196,62 @@ public class PauseTests
         Assert.Equal(FlowFixture.LevelName(levelAfter), w.Engine.Scenes.ActiveSceneName);
     }
 
+    // A slow frame can gather the key that opens the card and the keys meant for it.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("p")]
+    [InlineData("focus lost")]
+    [InlineData("pad start")]
+    public void Keys_in_the_frame_the_pause_card_opens_press_none_of_its_buttons_and_the_next_frames_keys_do(string open)
+    {
+        using var f = Race(out var level);
+        var w = f.World;
+        var card = Card(level);
+        foreach (var key in new[] { KeyCode.Down, KeyCode.Enter, KeyCode.Space }) w.Key(key);
+        w.Input.TapPad(PadButton.DPadDown);
+        w.Input.TapPad(PadButton.South);
+        Do(w, open);
+        w.Frames(1);
+        Assert.True(card.IsOpen);
+        Assert.Same(level, f.Level);
+        Assert.Equal(card.buttons[0].Position, card.focus.Position);
+
+        w.Key(KeyCode.Down);
+        w.Key(KeyCode.Enter);
+        w.Frames(2);
+        Assert.NotSame(level, f.Level);
+        Assert.False(w.Engine.Time.Paused);
+    }
+
+    [Fact]
+    public void A_key_in_the_frame_a_card_appears_presses_nothing_and_the_next_frames_key_presses_its_button()
+    {
+        using var f = new FlowFixture().Start();
+        var w = f.World;
+        // START appears with the level: a press that waited out the load is not meant for it.
+        w.Engine.Scenes.LoadNow(FlowFixture.LevelName(0));
+        w.Key(KeyCode.Enter);
+        w.Frames(1);
+        var level = f.Level!;
+        Assert.Equal(GameState.MainMenu, level.Manager.gameState);
+        Do(w, "enter");
+        Assert.Equal(GameState.InGame, level.Manager.gameState);
+
+        level.Manager.Win();
+        var end = level.Ui.win.GetComponent<EndCard>()!;
+        while (!end.Revealed)
+        {
+            w.Key(KeyCode.Enter);
+            w.Frames(1);
+        }
+
+        w.Frames(1);
+        Assert.Same(level, f.Level);
+        Do(w, "enter");
+        w.Frames(1);
+        Assert.Equal(FlowFixture.LevelName(1), w.Engine.Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void The_south_button_holds_the_belly_during_the_race_instead_of_pressing_a_button()
     {
