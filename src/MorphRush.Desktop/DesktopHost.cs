@@ -59,7 +59,9 @@ public sealed class DesktopHost : IDisposable
     /// </param>
     public static DesktopHost? TryOpen(EngineServices services, DesktopOptions options, out string? error, Action<Engine>? firstScene = null)
     {
-        if (!DisplayProbe.HasDisplay())
+        // Held until the window has its own connection, so the display server does not reset in between.
+        using var display = DisplayProbe.Connect();
+        if (display is null)
         {
             error = "no display to open a window on (DISPLAY is unset or unreachable); run with --headless to play without a window";
             return null;

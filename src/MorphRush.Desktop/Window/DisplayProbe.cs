@@ -8,19 +8,33 @@ namespace MorphRush.Desktop.Window;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    public static bool HasDisplay()
+    /// <summary>
+    /// A connection to the display, or null when there is none. Keep it until the window is open: an
+    /// X server whose last client leaves resets itself, and a window opened meanwhile waits for that
+    /// (a bare Xvfb, as in a test run, has no other client).
+    /// </summary>
+    public static IDisposable? Connect()
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux()) return new Connection(0);
         try
         {
             nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
+            return display == 0 ? null : new Connection(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    private sealed class Connection(nint display) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display != 0) XCloseDisplay(display);
+            display = 0;
         }
     }
 
