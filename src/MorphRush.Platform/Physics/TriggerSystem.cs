@@ -233,13 +233,14 @@ internal sealed class TriggerSystem
     private void FindPartners(Collider mover)
     {
         if (mover.destroyRequested) return;
-        bool isTrigger = mover.sweep.FiledAsTrigger;
-        ref readonly var bounds = ref mover.sweep.Bounds;
+        ref readonly var s = ref mover.sweep;
+        bool isTrigger = s.FiledAsTrigger;
+        ref readonly var bounds = ref s.Bounds;
         long seen = ++search;
-        int count = ZSlices.Cover(bounds, out int first);
-        for (int k = 0; k < count; k++)
+        // Filed under its path just now, so its slices are the ones to look in.
+        for (int k = 0; k < s.SliceCount; k++)
         {
-            foreach (var other in slices.In(!isTrigger, first + k))
+            foreach (var other in slices.In(!isTrigger, s.FirstSlice + k))
             {
                 if (other.sweep.SeenBy == seen) continue;
                 other.sweep.SeenBy = seen;
