@@ -137,17 +137,17 @@ internal sealed class ScenePass : IDisposable
 
     private void DrawBatches(List<StaticBatch> list, in ViewProjection view)
     {
-        for (int i = 0; i < list.Count; i++) DrawOne(list[i].Mesh, list[i].Material, Matrix4x4.Identity, view);
+        for (int i = 0; i < list.Count; i++) DrawOne(list[i].Mesh, list[i].Material, Matrix4x4.Identity, view, list[i].GlossInAlpha);
     }
 
     /// <summary>Orders merged meshes by how far the centre of their bounds lies from the eye.</summary>
     private int NearestFirst(StaticBatch a, StaticBatch b) =>
         Vector3.DistanceSquared(a.Mesh.Bounds.Center, viewFrom).CompareTo(Vector3.DistanceSquared(b.Mesh.Bounds.Center, viewFrom));
 
-    private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view)
+    private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view, bool glossInAlpha = false)
     {
         if (Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit) == Sight.Hidden) return;
-        surface.Draw(meshes.Get(mesh), material, world);
+        surface.Draw(meshes.Get(mesh), material, world, glossInAlpha);
         calls++;
         triangles += mesh.Indices.Length / 3;
     }

@@ -65,7 +65,11 @@ internal static class ShaderSources
                 world = matModel * vec4(local, 1.0);
                 n = normalize(n + vec3(-cos(a) * 0.12, 0.0, -cos(b) * 0.12));
             }
-            shade(world.xyz, n, gloss, vec4(1.0));
+            // Merged opaque scenery carries each vertex's gloss in its colour's alpha, which blending
+            // would otherwise use; a negative gloss marks it.
+            bool glossInAlpha = gloss < 0.0;
+            shade(world.xyz, n, glossInAlpha ? vertexColor.a : gloss, vec4(1.0));
+            if (glossInAlpha) fragLight.a = 1.0;
             gl_Position = mvp * vec4(local, 1.0);
         }
         """;

@@ -37,12 +37,14 @@ internal sealed class SurfaceShader : IDisposable
         instanced.BeginFrame(settings, cameraPosition, seconds);
     }
 
-    public void Draw(Raylib_cs.Mesh mesh, GameMaterial surface, Matrix4x4 localToWorld)
+    /// <param name="glossInAlpha">The mesh's vertex colours carry the gloss in their alpha (merged opaque scenery).</param>
+    public void Draw(Raylib_cs.Mesh mesh, GameMaterial surface, Matrix4x4 localToWorld, bool glossInAlpha = false)
     {
         int id = LookOf(surface);
         single.UseLook(id);
         if (id == LookWater) single.Shader.Set(single.Secondary, surface.SecondaryColor);
-        if (id != LookUnlit) single.Shader.Set(single.Gloss, surface.Gloss);
+        // A negative gloss tells the program to read it from the vertices.
+        single.Shader.Set(single.Gloss, glossInAlpha ? -1f : surface.Gloss);
         single.Draw(mesh, ColorBytes.From(surface.Color), localToWorld);
     }
 

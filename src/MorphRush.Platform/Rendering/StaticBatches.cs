@@ -6,8 +6,9 @@ namespace MorphRush.Platform.Rendering;
 /// <summary>
 /// The live static renderers merged into one mesh per look and stretch of the world, so a level's
 /// fixed scenery takes a few draw calls while each stretch can still leave the view. Opaque lit
-/// and unlit materials that differ only in colour share a mesh, their colours carried by its
-/// vertices; see-through, water and sky materials keep a mesh of their own. Rebuilt when a static
+/// and unlit materials share a mesh per look, their colours carried by its vertices and their gloss
+/// by the vertices' alpha (opaque surfaces are drawn without blending, so it is free there);
+/// see-through, water and sky materials keep a mesh of their own. Rebuilt when a static
 /// renderer comes, goes, moves, changes mesh or material, or its material changes: while a scene
 /// loads and starts, not in steady frames.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class StaticBatches
 
     private readonly List<Member> members = new();
     private readonly List<StaticBatch> batches = new();
-    private readonly Dictionary<(MaterialLook, float), Material> shared = new();
+    private readonly Dictionary<MaterialLook, Material> shared = new();
     private bool changed;
 
     /// <summary>Static renderers taking part, whether or not they have anything to draw.</summary>
@@ -55,7 +56,7 @@ public sealed class StaticBatches
 
     internal void MarkChanged() => changed = true;
 
-    /// <summary>Whether a material of this look and colour is drawn from a mesh that carries its colour.</summary>
+    /// <summary>Whether a material of this look and colour is drawn from a mesh that carries its colour and gloss.</summary>
     public static bool SharesMesh(Material m) =>
         m.Color.A >= 0.999f && m.Look is MaterialLook.Lit or MaterialLook.Unlit;
 
@@ -86,19 +87,32 @@ public sealed class StaticBatches
             bool sharing = SharesMesh(material);
             var drawnWith = sharing ? Shared(material) : material;
             if (!groups.TryGetValue((drawnWith, stretch), out var parts)) groups.Add((drawnWith, stretch), parts = new List<MeshPart>());
-            parts.Add(new MeshPart(mesh, world, sharing ? material.Color : Color.White));
+            // The part's alpha is the gloss that GlossInAlpha puts in its vertices.
+            parts.Add(new MeshPart(mesh, world, sharing ? material.Color with { A = material.Gloss } : Color.White));
         }
 
         foreach (var ((material, stretch), parts) in groups)
-            batches.Add(new StaticBatch(Meshes.Combine($"static {material.Name} {stretch}", CollectionsMarshal.AsSpan(parts)), material));
+        {
+            var mesh = Meshes.Combine($"static {material.Name} {stretch}", CollectionsMarshal.AsSpan(parts));
+            bool sharing = shared.ContainsValue(material);
+            if (sharing) GlossInAlpha(mesh, parts);
+            batches.Add(new StaticBatch(mesh, material, sharing));
+        }
     }
 
-    /// <summary>A white material of the look and gloss, for the meshes whose vertices carry the colours.</summary>
+    /// <summary>Each part's vertices, in the order they were merged, take its material's gloss as their alpha.</summary>
+    private static void GlossInAlpha(Mesh mesh, List<MeshPart> parts)
+    {
+        var colors = mesh.Colors!;
+        int v = 0;
+        foreach (var part in parts)
+            for (int end = v + part.Mesh.Vertices.Length; v < end; v++) colors[v] = colors[v] with { A = part.Color.A };
+    }
+
+    /// <summary>A white material of the look, for the meshes whose vertices carry the colours and gloss.</summary>
     private Material Shared(Material m)
     {
-        var key = (m.Look, m.Gloss);
-        if (!shared.TryGetValue(key, out var white))
-            shared.Add(key, white = new Material($"{m.Look} gloss {m.Gloss}", m.Look, Color.White) { Gloss = m.Gloss });
+        if (!shared.TryGetValue(m.Look, out var white)) shared.Add(m.Look, white = new Material($"merged {m.Look}", m.Look, Color.White));
         return white;
     }
 

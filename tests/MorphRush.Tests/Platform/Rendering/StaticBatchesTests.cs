@@ -25,7 +25,7 @@ public class StaticBatchesTests
     private static Color[] Colours(TestWorld w, int batch) => [.. w.Engine.Rendering.StaticBatches.Current[batch].Mesh.Colors!.Distinct()];
 
     [Fact]
-    public void Still_renderers_merge_per_look_and_stretch_in_world_space_with_their_colours_in_the_vertices()
+    public void Still_renderers_merge_per_look_and_stretch_in_world_space_with_their_colours_and_gloss_in_the_vertices()
     {
         using var w = new TestWorld();
         w.Scene("s", _ => { });
@@ -45,15 +45,18 @@ public class StaticBatchesTests
 
         var batches = Batches(w);
         Assert.Equal(
-            [("Lit gloss 0.2", 36, 0.5f, 2.5f), ("Lit gloss 0.2", 12, StaticBatches.StretchLength + 0.5f, StaticBatches.StretchLength + 1.5f),
-                ("Lit gloss 0.8", 12, 2.5f, 3.5f), ("glass", 12, 2.5f, 3.5f), ("water", 12, 2.5f, 3.5f)],
+            [("merged Lit", 48, 0.5f, 3.5f), ("merged Lit", 12, StaticBatches.StretchLength + 0.5f, StaticBatches.StretchLength + 1.5f),
+                ("glass", 12, 2.5f, 3.5f), ("water", 12, 2.5f, 3.5f)],
             batches);
-        Assert.Equal([RedColour, BlueColour], Colours(w, 0));
-        Assert.Equal(Color.White, w.Engine.Rendering.StaticBatches.Current[0].Material.Color);
-        Assert.Equal(0.8f, w.Engine.Rendering.StaticBatches.Current[2].Material.Gloss);
-        // A see-through or water material keeps its own colour for the shader.
-        Assert.Equal([Color.White], Colours(w, 3));
-        Assert.Same(glass, w.Engine.Rendering.StaticBatches.Current[3].Material);
+        // The colours in the vertices, and the gloss in their alpha.
+        Assert.Equal([RedColour with { A = 0.2f }, BlueColour with { A = 0.2f }, RedColour with { A = 0.8f }], Colours(w, 0));
+        var current = w.Engine.Rendering.StaticBatches.Current;
+        Assert.Equal(Color.White, current[0].Material.Color);
+        Assert.True(current[0].GlossInAlpha);
+        // A see-through or water material keeps its own colour and gloss for the shader.
+        Assert.Equal([Color.White], Colours(w, 2));
+        Assert.Same(glass, current[2].Material);
+        Assert.False(current[2].GlossInAlpha);
     }
 
     [Fact]
@@ -69,14 +72,16 @@ public class StaticBatchesTests
         Assert.Same(first, w.Engine.Rendering.StaticBatches.Current[0].Mesh);
 
         a.Transform.Position = new Vector3(0, 0, 10);
-        Assert.Equal(("Lit gloss 0.2", 24, 2.5f, 10.5f), Batches(w)[0]);
+        Assert.Equal(("merged Lit", 24, 2.5f, 10.5f), Batches(w)[0]);
 
         b.Material = blue;
-        Assert.Equal([RedColour, BlueColour], Colours(w, 0));
+        Assert.Equal([RedColour with { A = 0.2f }, BlueColour with { A = 0.2f }], Colours(w, 0));
         blue.Color = Color.White;
-        Assert.Equal([RedColour, Color.White], Colours(w, 0));
         blue.Gloss = 0.5f;
-        Assert.Equal([("Lit gloss 0.2", 12, 9.5f, 10.5f), ("Lit gloss 0.5", 12, 2.5f, 3.5f)], Batches(w));
+        Assert.Equal([RedColour with { A = 0.2f }, Color.White with { A = 0.5f }], Colours(w, 0));
+        blue.Color = blue.Color with { A = 0.5f };
+        Assert.Equal([("merged Lit", 12, 9.5f, 10.5f), ("blue", 12, 2.5f, 3.5f)], Batches(w));
+        blue.Color = Color.White;
 
         b.Enabled = false;
         a.Static = false;
