@@ -7,7 +7,7 @@ namespace MorphRush.Bench.Desktop;
 /// <summary>
 /// Window measurements, run on a display (e.g. under xvfb-run):
 /// --frame-budget [WxH] [--cpu]: a drawn frame of a real race against a frame that only clears the same window;
-/// --launch [GAME.dll]: launch to first drawn frame of the game (this build's, or the given one) against an empty raylib program;
+/// --launch [GAME.dll ...]: launch to first drawn frame of the game (this build's, or each given one, e.g. a build from before a change) against an empty raylib program;
 /// --empty-window: that empty program (opens a window, draws one cleared frame, exits).
 /// </summary>
 public static class WindowBenchmarks
@@ -29,7 +29,7 @@ public static class WindowBenchmarks
     private static int Dispatch(string[] args) => args[0] switch
     {
         "--frame-budget" => FrameBudget(args),
-        "--launch" => Launch(args.Length > 1 ? args[1] : null),
+        "--launch" => Launch(args[1..]),
         _ => EmptyWindow(),
     };
 
@@ -86,30 +86,35 @@ public static class WindowBenchmarks
         return (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency / BlockFrames;
     }
 
-    /// <param name="otherGame">Another build's morph-rush.dll to time instead of this one's, to compare builds in one run.</param>
-    private static int Launch(string? otherGame)
+    /// <param name="games">Other builds' morph-rush.dll to time instead of this one's, to compare builds in one run.</param>
+    private static int Launch(string[] games)
     {
         string here = typeof(WindowBenchmarks).Assembly.Location;
-        string game = otherGame ?? Path.Combine(Path.GetDirectoryName(here)!, "morph-rush.dll");
-        var data = Directory.CreateTempSubdirectory("morph-rush-bench-");
+        if (games.Length == 0) games = [Path.Combine(Path.GetDirectoryName(here)!, "morph-rush.dll")];
+        var data = games.Select(_ => Directory.CreateTempSubdirectory("morph-rush-bench-")).ToArray();
         const int runs = 11;
         // The game's first start fills its data folder (the font's atlas); a player's later starts are timed.
-        TimeRun(game, ["--frames", "1", "--data-dir", data.FullName]);
-        // Taken in turns, so both see the same load on a shared machine.
+        for (int g = 0; g < games.Length; g++) TimeRun(games[g], ["--frames", "1", "--data-dir", data[g].FullName]);
+        // Taken in turns, so every program sees the same load on a shared machine.
         var empty = new List<double>();
-        var full = new List<double>();
+        var full = games.Select(_ => new List<double>()).ToArray();
         for (int i = 0; i < runs; i++)
         {
             empty.Add(TimeRun(here, ["--empty-window"]));
-            full.Add(TimeRun(game, ["--frames", "1", "--data-dir", data.FullName]));
+            for (int g = 0; g < games.Length; g++) full[g].Add(TimeRun(games[g], ["--frames", "1", "--data-dir", data[g].FullName]));
         }
 
-        data.Delete(recursive: true);
+        foreach (var folder in data) folder.Delete(recursive: true);
         Console.WriteLine($"launch to first drawn frame and exit, median of {runs} taken in turns:");
         Console.WriteLine($"empty raylib program: {Median(empty) * 1000:0} ms");
-        Console.WriteLine($"morph-rush:           {Median(full) * 1000:0} ms");
-        double ratio = Median(full) / Median(empty);
-        Console.WriteLine($"ratio:                {ratio.ToString("0.00", CultureInfo.InvariantCulture)} (budget <= 1.5) {RaceFrameBenchmark.Mark(ratio <= 1.5)}");
+        for (int g = 0; g < games.Length; g++)
+        {
+            double ratio = Median(full[g]) / Median(empty);
+            if (games.Length > 1) Console.WriteLine(games[g]);
+            Console.WriteLine($"morph-rush:           {Median(full[g]) * 1000:0} ms");
+            Console.WriteLine($"ratio:                {ratio.ToString("0.00", CultureInfo.InvariantCulture)} (budget <= 1.5) {RaceFrameBenchmark.Mark(ratio <= 1.5)}");
+        }
+
         return 0;
     }
 
