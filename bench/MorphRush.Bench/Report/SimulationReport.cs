@@ -15,10 +15,12 @@ internal static class SimulationReport
     private const int StandardFrames = 3000;
 
     /// <summary>
-    /// About six races. Every scene load brings methods to compile, which keeps postponing the
-    /// JIT's second tier; a race frame costs several times its final figure until then.
+    /// About twenty races. Every scene load brings methods to compile, which keeps postponing the
+    /// JIT's second tier, and that tier works in the background by the clock, which a headless frame
+    /// gives little of: a race frame costs several times its final figure until then, and after
+    /// 8,000 frames it still fell by a third over the next 10,000.
     /// </summary>
-    private const int WarmUpFrames = 8000;
+    private const int WarmUpFrames = 24000;
     private const int ScaledFrames = 600;
 
     /// <summary>A steady race frame's simulation: 0.1 % of a 33 ms frame.</summary>
