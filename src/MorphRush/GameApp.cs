@@ -144,7 +144,8 @@ public static class GameApp
 
     /// <summary>
     /// Builds the first scene, whose managers live for the whole run. With --level the chosen level
-    /// replaces it at the end of the first frame, once the progress record has started up.
+    /// replaces it at the end of the first frame, once the progress record has started up (not when
+    /// the save file cannot be read), and is played outside the record's progress.
     /// </summary>
     private static bool StartFirstScene(LaunchOptions options, Engine engine, TextWriter stderr)
     {
@@ -158,7 +159,7 @@ public static class GameApp
         }
 
         engine.Scenes.LoadNow(first);
-        if (options.Level is { } chosen) engine.Scenes.Load(chosen);
+        if (options.Level is { } chosen) LevelManager.sharedInstance!.Choose(chosen);
         return true;
     }
 

@@ -4,7 +4,8 @@ namespace MorphRush.Flow;
 
 /// <summary>
 /// Owns the player's progress for the whole run: loads the save file at start-up (or starts a new
-/// record), hands the current level to the loader, and saves the record after every change.
+/// record), hands the current level to the loader (a level the player chose is loaded at once
+/// instead), and saves the record after every change.
 /// </summary>
 public sealed partial class GameData : Behaviour
 {
@@ -38,7 +39,9 @@ public sealed partial class GameData : Behaviour
     {
         Time.TargetFrameRate = 60;
         if (!Load()) return;
-        var level = LevelManager.sharedInstance!.CurrentLevel();
+        var catalogue = LevelManager.sharedInstance!;
+        if (catalogue.LoadChosen()) return;
+        var level = catalogue.CurrentLevel();
         if (level is not null && Alive(SplashManager.sharedInstance)) SplashManager.sharedInstance!.LoadLevel(level.sceneName);
     }
 

@@ -107,7 +107,8 @@ public sealed class GameManager : Behaviour
         if (gameState == GameState.Win) return;
         Engine.Analytics.LevelFinished(true, 0f, LevelNumberText());
         HapticManager.sharedInstance!.PlayHeavyHaptic();
-        Progress.AdvanceLevel();
+        // A level the player chose to play leaves their progress where it was.
+        if (!LevelManager.IsChosen(Engine.Scenes.ActiveSceneName)) Progress.AdvanceLevel();
         gameState = GameState.Win;
         Result = RaceResult.Win(player.wrongFormHits, RaceSeconds());
         PayReward(Result);
@@ -209,7 +210,7 @@ public sealed class GameManager : Behaviour
     // Seconds of play, or NaN when the level was ended before it started.
     private float RaceSeconds() => double.IsNaN(raceStartTime) ? float.NaN : (float)(Time.Time - raceStartTime);
 
-    private static string LevelNumberText() => Progress.fakeLevelNumber.ToString(CultureInfo.InvariantCulture);
+    private string LevelNumberText() => LevelManager.NumberOf(Engine.Scenes.ActiveSceneName).ToString(CultureInfo.InvariantCulture);
 
     private IEnumerator DelayedInputActivation()
     {

@@ -34,7 +34,7 @@ public sealed class TutorialManager : Behaviour
         var gm = GameManager.sharedInstance;
         if (canvas is not null) canvas.Enabled = !Time.Paused && !(Alive(gm) && gm!.gameState is GameState.Win or GameState.Lose);
         if (!Alive(gm) || !Alive(GameData.sharedInstance)) return;
-        int hint = HintTaughtBy(GameData.sharedInstance!.playerDataInstance.fakeLevelNumber, gm!.player.currentType);
+        int hint = HintTaughtBy(LevelManager.NumberOf(Engine.Scenes.ActiveSceneName), gm!.player.currentType);
         if (hint < 0) return;
         TurnOffTutorial(hint);
         TurnOffTutorialAnimation(hint);

@@ -56,7 +56,7 @@ public sealed class UIManager : Behaviour
 
         var progress = GameData.sharedInstance!.playerDataInstance;
         // The lose screen names its level too, like the win screen.
-        string caption = "Level " + progress.fakeLevelNumber.ToString(CultureInfo.InvariantCulture);
+        string caption = "Level " + LevelManager.NumberOf(Engine.Scenes.ActiveSceneName).ToString(CultureInfo.InvariantCulture);
         levelnum.Text = caption;
         levelnumWin.Text = caption;
         levelnumLose.Text = caption;

@@ -1,6 +1,7 @@
 using MorphRush.App;
 using MorphRush.Tests.Game.Flow;
 using MorphRush.Tests.Harness;
+using MorphRush.Ui;
 
 namespace MorphRush.Tests.Platform;
 
@@ -61,10 +62,10 @@ public class CommandLineTests
         Assert.Equal(2, GameApp.Run(["--headless", "--level", "Level99", "--frames", "5", "--data-dir", w.DataDir], TextWriter.Null, err));
         Assert.Contains("no level named \"Level99\"", err.ToString());
 
-        string scene = "";
+        (string Scene, string Caption) shown = ("", "");
         Assert.Equal(0, GameApp.Run(["--headless", "--level", "Level05", "--frames", "30", "--data-dir", w.DataDir], TextWriter.Null, TextWriter.Null,
-            atExit: e => scene = e.Scenes.ActiveSceneName));
-        Assert.Equal("Level05", scene);
+            atExit: e => shown = (e.Scenes.ActiveSceneName, UIManager.sharedInstance!.levelnum.Text)));
+        Assert.Equal(("Level05", "Level 5"), shown);
         Assert.True(File.Exists(Path.Combine(w.DataDir, "player.xr")));
     }
 

@@ -87,9 +87,9 @@ public static class LevelSceneBuilder
         }
 
         // Past the last level the shuffle can bring a teaching level back; the rows that take a hint
-        // away follow the shown number, so there its bubbles would stay up. Hints teach once.
-        var progress = GameData.sharedInstance;
-        if (EngineObject.Alive(progress) && progress!.playerDataInstance.fakeLevelNumber != catalogueNumber) return;
+        // away follow the shown number, so there its bubbles would stay up. Hints teach once, or
+        // whenever the player chooses the level.
+        if (EngineObject.Alive(GameData.sharedInstance) && LevelManager.NumberOf(level.Scene) != catalogueNumber) return;
 
         // After a win the shown number already counts the next level while this scene runs on, and the
         // hint rows follow that number; the other forms' hints, never shown here, keep every row in the list.
