@@ -1,4 +1,5 @@
 using System.Numerics;
+using MorphRush.Platform.Scenes;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -8,6 +9,7 @@ namespace MorphRush.Platform.Physics;
 internal sealed class BodyLink(Rigidbody component, JBody body)
 {
     public Rigidbody Component { get; } = component;
+    public Transform Transform { get; } = component.Transform;
     public JBody Body { get; } = body;
     public List<Collider> Colliders { get; } = new();
 
@@ -21,8 +23,20 @@ internal sealed class BodyLink(Rigidbody component, JBody body)
     /// <summary>Steps simulated since the body last became dynamic, against its rest time.</summary>
     public int FlyingSteps { get; set; }
 
+    /// <summary>Steps in a row the body has hardly moved, against its rest time.</summary>
+    public int StillSteps { get; set; }
+
     /// <summary>A kinematic body given a velocity towards its transform in the last step.</summary>
     public bool Driven { get; set; }
+
+    /// <summary>The component's motion as last applied.</summary>
+    public bool Kinematic { get; set; }
+
+    /// <summary>A dynamic body held static where it came to rest, until its settings change.</summary>
+    public bool Held { get; set; }
+
+    /// <summary>Nothing to do for it unless its transform moves: kinematic and not driven, or held.</summary>
+    public bool Resting => Kinematic ? !Driven : Held;
 
     public bool HasColliders(List<Collider> colliders)
     {
@@ -38,7 +52,7 @@ internal sealed class BodyLink(Rigidbody component, JBody body)
         Colliders.Clear();
         Colliders.AddRange(colliders);
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        var t = Component.Transform;
+        var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
         foreach (var c in colliders) Body.AddShape(JitterShapes.Relative(c.CurrentShape(), position, rotation), MassInertiaUpdateMode.Preserve);
@@ -47,7 +61,7 @@ internal sealed class BodyLink(Rigidbody component, JBody body)
 
     public void RecordPose()
     {
-        var t = Component.Transform;
+        var t = Transform;
         // Reading the pose settles it, so the version kept is the one a later move grows.
         Position = t.Position;
         Rotation = t.Rotation;

@@ -25,13 +25,22 @@ internal sealed class BodySimulation
     private readonly Stack<StaticBody> spareStatics = new();
     private readonly List<Collider> scratch = new();
     private readonly List<BodyLink> movedKinematic = new();
-    private readonly List<Vector3> flying = new();
+
+    /// <summary>What this step may move (dynamic bodies, driven kinematic ones), where the dynamic ones are, and those of them awake; sized for several walls' debris at once.</summary>
+    private readonly List<BodyLink> awake = new(128);
+    private readonly List<Vector3> dynamicAt = new(128);
+    private readonly List<Vector3> flying = new(128);
 
     /// <summary>How near a flying body a moved static collider must be to be moved in the rigid-body world: a flying body's size and more than a step's travel.</summary>
     private const float StaticReach = 6f;
 
     /// <summary>How near a sleeping body must lie for a moving kinematic body to need a step: more than any mover travels between steps, plus both sizes.</summary>
     private const float KinematicReach = 8f;
+
+    /// <summary>Below this speed (units per second) and spin (radians per second) for so many steps a body with a rest time lies still.</summary>
+    private const float RestSpeed = 0.1f;
+    private const float RestSpin = 0.3f;
+    private const int StillStepsToRest = 5;
     private World? world;
     private bool dirty;
     private bool wakePending;
@@ -77,10 +86,13 @@ internal sealed class BodySimulation
         if (component.link is not { } link) return;
         var body = link.Body;
         var motion = component.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        link.Kinematic = component.IsKinematic;
         if (body.MotionType != motion)
         {
             body.MotionType = motion;
+            link.Held = false;
             link.FlyingSteps = 0;
+            link.StillSteps = 0;
             // A body that slept while kinematic would otherwise stay asleep once it may fall.
             Wake(body);
         }
@@ -206,7 +218,7 @@ internal sealed class BodySimulation
                 continue;
             }
 
-            if (s.Body.Shapes.Count > 0) s.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            s.Park();
             s.Collider.staticBody = null;
             spareStatics.Push(s);
         }
@@ -243,26 +255,11 @@ internal sealed class BodySimulation
     /// </summary>
     private void FollowStatics()
     {
-        flying.Clear();
-        foreach (var link in bodies)
-            if (link.Body.MotionType == MotionType.Dynamic && link.Body.IsActive) flying.Add(link.Body.Position.ToNumerics());
-
+        if (flying.Count == 0) return;
         foreach (var s in statics)
         {
             ref readonly var shape = ref s.Collider.CurrentShape();
-            if (s.Collider.ShapeStamp == s.Stamp || !NearFlying(shape)) continue;
-            s.Stamp = s.Collider.ShapeStamp;
-            var body = s.Body;
-            if (s.Kind != shape.Kind || s.Extents != shape.Extents || body.Shapes.Count == 0)
-            {
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
-                body.AddShape(JitterShapes.Centred(shape), MassInertiaUpdateMode.Preserve);
-                s.Kind = shape.Kind;
-                s.Extents = shape.Extents;
-            }
-
-            body.Position = shape.Center.ToJitter();
-            body.Orientation = shape.Rotation.ToJitter();
+            if (s.Collider.ShapeStamp != s.Stamp && NearFlying(shape)) s.Place(shape);
         }
     }
 
@@ -276,43 +273,41 @@ internal sealed class BodySimulation
 
     /// <summary>
     /// Drives kinematic bodies to their transforms and moves placed dynamic ones; true when a step
-    /// would change anything. Bodies nobody moved since the last step are passed over at the price of
-    /// a number compared. A moving kinematic body only needs a step when a dynamic body is awake or
-    /// lies asleep within its reach; otherwise it is put where it stands, still, for the next step.
+    /// would change anything. Resting bodies (kinematic ones nobody moved, debris held still) are
+    /// passed over at the price of a number compared. A moving kinematic body is only driven when a
+    /// dynamic body is within its reach; otherwise it is put where it stands, still, without a step.
+    /// The bodies a step may move are gathered in <see cref="awake"/>.
     /// </summary>
     private bool FollowBodies(float dt)
     {
         bool stepNeeded = false;
         movedKinematic.Clear();
+        awake.Clear();
+        dynamicAt.Clear();
+        flying.Clear();
         foreach (var link in bodies)
         {
-            var t = link.Component.Transform;
+            var t = link.Transform;
+            if (link.Resting && t.Version == link.Version) continue;
             var body = link.Body;
-            bool kinematic = link.Component.IsKinematic;
             if (t.Version == link.Version)
             {
-                if (kinematic)
+                if (link.Kinematic)
                 {
-                    if (!link.Driven) continue;
                     body.Velocity = JVector.Zero;
                     body.AngularVelocity = JVector.Zero;
                     link.Driven = false;
-                }
-                else if (body.MotionType == MotionType.Dynamic && (link.Position.Y < FallLimit || Rests(link, dt)))
-                {
-                    HoldFallen(body);
-                }
-                else
-                {
-                    stepNeeded |= body.IsActive;
+                    continue;
                 }
 
+                if (Falls(link, link.Position, dt)) continue;
+                stepNeeded |= Gather(link);
                 continue;
             }
 
             var position = t.Position;
             var rotation = t.Rotation;
-            if (kinematic)
+            if (link.Kinematic)
             {
                 var offset = position - body.Position.ToNumerics();
                 // Rounding leaves a still body a hair off its transform; that is not motion.
@@ -329,32 +324,35 @@ internal sealed class BodySimulation
                 // Game code placed the object itself: the body jumps there and keeps its velocity.
                 body.Position = position.ToJitter();
                 body.Orientation = rotation.ToJitter();
+                if (link.Held)
+                {
+                    link.RecordPose();
+                    continue;
+                }
+
+                Gather(link);
                 stepNeeded = true;
             }
-            else if (body.MotionType == MotionType.Dynamic && (position.Y < FallLimit || Rests(link, dt)))
-            {
-                HoldFallen(body);
-            }
-            else
+            else if (!Falls(link, position, dt))
             {
                 link.RecordPose();
-                stepNeeded |= body.IsActive;
+                stepNeeded |= Gather(link);
             }
         }
 
-        if (movedKinematic.Count == 0) return stepNeeded;
-        if (!stepNeeded) stepNeeded = AnyAsleepWithinReach();
         foreach (var link in movedKinematic)
         {
             var body = link.Body;
-            if (stepNeeded)
+            if (DynamicWithinReach(link.Position))
             {
                 if (!body.IsActive) body.SetActivationState(true);
+                awake.Add(link);
+                stepNeeded = true;
                 continue;
             }
 
             // Nothing it could push: it goes where its transform is without a step.
-            var t = link.Component.Transform;
+            var t = link.Transform;
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
             body.Velocity = JVector.Zero;
@@ -366,13 +364,39 @@ internal sealed class BodySimulation
         return stepNeeded;
     }
 
-    /// <summary>Counts a dynamic body's steps; true once it has flown as long as its component allows.</summary>
+    /// <summary>A dynamic body that fell past the world or flew its time is held still; true when it was.</summary>
+    private bool Falls(BodyLink link, Vector3 position, float dt)
+    {
+        if (link.Held || !(position.Y < FallLimit || Rests(link, dt))) return link.Held;
+        HoldFallen(link);
+        return true;
+    }
+
+    /// <summary>Keeps a dynamic body for this step's write-back and the reach tests; true when it is awake.</summary>
+    private bool Gather(BodyLink link)
+    {
+        awake.Add(link);
+        var at = link.Body.Position.ToNumerics();
+        dynamicAt.Add(at);
+        if (!link.Body.IsActive) return false;
+        flying.Add(at);
+        return true;
+    }
+
+
+    /// <summary>
+    /// Counts a dynamic body's steps; true once it has flown as long as its component allows, or has
+    /// lain still for a moment before that: a brick on the track rests as soon as it stops rocking.
+    /// </summary>
     private static bool Rests(BodyLink link, float dt)
     {
         float limit = link.Component.RestAfter;
         if (limit <= 0) return false;
         link.FlyingSteps++;
-        return link.FlyingSteps * dt >= limit;
+        var body = link.Body;
+        bool still = body.Velocity.LengthSquared() < RestSpeed * RestSpeed && body.AngularVelocity.LengthSquared() < RestSpin * RestSpin;
+        link.StillSteps = still ? link.StillSteps + 1 : 0;
+        return link.FlyingSteps * dt >= limit || link.StillSteps >= StillStepsToRest;
     }
 
     /// <summary>
@@ -380,36 +404,34 @@ internal sealed class BodySimulation
     /// past its flying time rocks on for many steps; asleep, gravity would wake it again, so it is
     /// held static until its settings change.
     /// </summary>
-    private static void HoldFallen(JBody body)
+    private static void HoldFallen(BodyLink link)
     {
+        var body = link.Body;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.MotionType = MotionType.Static;
+        link.Held = true;
+        link.RecordPose();
     }
 
-    /// <summary>Whether a sleeping dynamic body lies within reach of a kinematic body that moved.</summary>
-    private bool AnyAsleepWithinReach()
+    /// <summary>Whether a dynamic body, flying or asleep, lies within reach of a kinematic body that moved from here.</summary>
+    private bool DynamicWithinReach(Vector3 from)
     {
-        foreach (var link in bodies)
-        {
-            if (link.Body.MotionType != MotionType.Dynamic) continue;
-            foreach (var mover in movedKinematic)
-                if (Vector3.DistanceSquared(link.Position, mover.Position) < KinematicReach * KinematicReach) return true;
-        }
-
+        foreach (var p in dynamicAt)
+            if (Vector3.DistanceSquared(p, from) < KinematicReach * KinematicReach) return true;
         return false;
     }
 
+    /// <summary>Dynamic bodies move their transforms; only those the step could move are looked at.</summary>
     private void WriteBack()
     {
-        foreach (var link in bodies)
+        foreach (var link in awake)
         {
-            if (!link.Component.IsKinematic)
+            if (!link.Kinematic)
             {
                 var position = link.Body.Position.ToNumerics();
                 var rotation = link.Body.Orientation.ToNumerics();
-                var t = link.Component.Transform;
-                if (position != link.Position || rotation != link.Rotation) t.SetPositionAndRotation(position, rotation);
+                if (position != link.Position || rotation != link.Rotation) link.Transform.SetPositionAndRotation(position, rotation);
             }
 
             link.RecordPose();

@@ -77,7 +77,8 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Seconds a dynamic body may fly before it comes to rest where it lies (0: never), so debris
-    /// that keeps rocking or sliding stops costing steps. Counted again from each switch to dynamic.
+    /// that keeps rocking or sliding stops costing steps; one that lies still for a tenth of a second
+    /// rests at once. Counted again from each switch to dynamic.
     /// </summary>
     public float RestAfter
     {

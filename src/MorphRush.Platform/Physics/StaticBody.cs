@@ -1,28 +1,73 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace MorphRush.Platform.Physics;
 
-/// <summary>A non-trigger collider with no rigidbody above it, standing in the rigid-body world as fixed geometry.</summary>
-internal sealed class StaticBody(JBody body, Collider collider)
+/// <summary>
+/// A non-trigger collider with no rigidbody above it, standing in the rigid-body world as fixed
+/// geometry. It keeps its Jitter shape: a collider that changes size resizes it, and a spare body
+/// parked out of the way keeps it for the next collider it stands for.
+/// </summary>
+internal sealed class StaticBody
 {
-    public JBody Body { get; } = body;
-    public Collider Collider { get; private set; } = collider;
+    /// <summary>Where a spare body waits, far below anything that falls before it comes to rest.</summary>
+    private static readonly JVector Parked = new(0, -100_000, 0);
+
+    private RigidBodyShape? shape;
+    private ShapeKind kind;
+    private System.Numerics.Vector3 extents;
+
+    public StaticBody(JBody body, Collider collider)
+    {
+        Body = body;
+        Collider = collider;
+        Place(collider.CurrentShape());
+    }
+
+    public JBody Body { get; }
+    public Collider Collider { get; private set; }
 
     /// <summary>The collider's shape stamp the body was last placed from.</summary>
-    public int Stamp { get; set; } = -1;
-
-    public ShapeKind Kind { get; set; }
-    public System.Numerics.Vector3 Extents { get; set; }
+    public int Stamp { get; private set; } = -1;
 
     /// <summary>Reconciliation pass that last found this collider still static.</summary>
     public int Mark { get; set; }
 
-    /// <summary>A spare body, its shapes cleared, made over to stand for another collider.</summary>
+    /// <summary>A parked spare made over to stand for another collider, where that collider is now.</summary>
     public void StandFor(Collider collider)
     {
         Collider = collider;
+        Place(collider.CurrentShape());
+    }
+
+    /// <summary>Moves the body to the collider's shape, resizing its Jitter shape in place when only the size changed.</summary>
+    public void Place(in WorldShape s)
+    {
+        if (shape is null || kind != s.Kind)
+        {
+            if (shape is not null) Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            shape = JitterShapes.Centred(s);
+            Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            kind = s.Kind;
+            extents = s.Extents;
+        }
+        else if (extents != s.Extents)
+        {
+            JitterShapes.Resize(shape, s);
+            extents = s.Extents;
+        }
+
+        Body.Position = s.Center.ToJitter();
+        Body.Orientation = s.Rotation.ToJitter();
+        Stamp = Collider.ShapeStamp;
+    }
+
+    /// <summary>The collider left the rigid-body world: the body waits out of the way with its shape.</summary>
+    public void Park()
+    {
+        Body.Position = Parked;
         Stamp = -1;
-        Kind = default;
-        Extents = default;
     }
 }

@@ -86,6 +86,7 @@ public static class CrossbowPrefab
         draw.strings = [String(e, b), String(e, b)];
         var animator = bow.AddComponent<Animator>();
         animator.Controller = Moves;
+        animator.DetailDistance = DetailDistance;
 
         // The bolt rests on the rail, its trigger clear of this lane's runner and the next.
         var rest = Pivot(e, root.Transform, "Shot rest", new Vector3(side * StandOut + aim * 0.3f * Size, BowHeight + 0.22f * Size, 0));

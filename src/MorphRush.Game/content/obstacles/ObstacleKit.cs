@@ -15,6 +15,12 @@ internal static class ObstacleKit
     /// <summary>Trigger volumes start this far above the floor, so the floor's own collider never enters them.</summary>
     public const float Lift = 0.05f;
 
+    /// <summary>
+    /// Beyond this many metres from the camera an obstacle's figure (a thug, a bow, a press) is posed
+    /// every second frame and less often further out: nothing in the race reads those poses.
+    /// </summary>
+    public const float DetailDistance = 30f;
+
     private static readonly ConcurrentDictionary<Color, Material> Paints = new();
 
     public static Material Paint(Color color) =>

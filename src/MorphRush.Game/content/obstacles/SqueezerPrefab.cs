@@ -79,6 +79,7 @@ public static class SqueezerPrefab
         Shape(e, press.Transform, "Block", Meshes.Box(new Vector3(Width - 0.1f, blockHeight, 0.9f)), color, Vector3.Zero);
         var animator = press.AddComponent<Animator>();
         animator.Controller = Moves(FrameHeight - blockHeight - lowest);
+        animator.DetailDistance = DetailDistance;
 
         var squeeze = root.AddComponent<Squeeze>();
         squeeze.anim = animator;

@@ -49,6 +49,7 @@ public static class ThugPrefab
         WallPrefab.SideMark(e, root.Transform, right, color, 2.2f, still: false);
         var animator = model.AddComponent<Animator>();
         animator.Controller = Moves;
+        animator.DetailDistance = DetailDistance;
 
         var thug = root.AddComponent<Thug>();
         thug.right = right;
