@@ -6,13 +6,16 @@ namespace MorphRush.Platform.Animation;
 /// <summary>
 /// How often a model with a detail distance is posed, from where it stands in the main camera's view:
 /// every frame within that distance; one frame more between poses for each further detail distance,
-/// up to every <see cref="FarInterval"/>th; every <see cref="HiddenInterval"/>th out of view. Without a main
-/// camera every model is posed every frame.
+/// up to every <see cref="FarInterval"/>th. Out of the view or beyond its far plane it is not posed
+/// at all: its time adds up, and it is posed as soon as it comes into view, before it is seen (the
+/// view counts a margin round each model). Without a main camera every model is posed every frame.
 /// </summary>
 internal sealed class AnimationDetail(CameraBrain cameras, Screen screen)
 {
-    public const int FarInterval = 4;
-    public const int HiddenInterval = 8;
+    public const int FarInterval = 8;
+
+    /// <summary>The interval of a model nobody can see: it waits until it can be seen.</summary>
+    public const int Unseen = int.MaxValue;
 
     /// <summary>How far a model reaches from the point it stands on, so one at the edge of the view counts as in it.</summary>
     private const float ModelReach = 2.5f;
@@ -22,6 +25,7 @@ internal sealed class AnimationDetail(CameraBrain cameras, Screen screen)
     private Vector3 forward;
     private float tanHalf;
     private float reachAcross;
+    private float farSquared;
 
     /// <summary>Takes the camera's view for this frame's poses.</summary>
     public void Begin()
@@ -37,6 +41,7 @@ internal sealed class AnimationDetail(CameraBrain cameras, Screen screen)
         float tanVertical = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
         tanHalf = tanVertical * MathF.Sqrt(1 + aspect * aspect);
         reachAcross = ModelReach * MathF.Sqrt(1 + tanHalf * tanHalf);
+        farSquared = (camera.FarClip + ModelReach) * (camera.FarClip + ModelReach);
     }
 
     public int Interval(Vector3 position, float detailDistance)
@@ -45,8 +50,9 @@ internal sealed class AnimationDetail(CameraBrain cameras, Screen screen)
         var toModel = position - eye;
         float along = Vector3.Dot(toModel, forward);
         float distanceSquared = toModel.LengthSquared();
+        if (distanceSquared > farSquared) return Unseen;
         float across = MathF.Sqrt(MathF.Max(0, distanceSquared - along * along));
-        if (along < -ModelReach || across > along * tanHalf + reachAcross) return HiddenInterval;
+        if (along < -ModelReach || across > along * tanHalf + reachAcross) return Unseen;
         return Math.Min(FarInterval, 1 + (int)(MathF.Sqrt(distanceSquared) / detailDistance));
     }
 }

@@ -5,7 +5,7 @@ namespace MorphRush.Platform.Animation;
 
 /// <summary>
 /// Advances the live animators and clip players each frame, in the order they became live; those
-/// with a detail distance are posed less often far from the camera or out of its view.
+/// with a detail distance are posed less often far from the camera, and not while out of its view.
 /// </summary>
 public sealed class AnimationSystem
 {

@@ -38,9 +38,9 @@ public sealed class Animator : Component
     public float Speed { get; set; } = 1f;
 
     /// <summary>
-    /// For decoration whose pose nothing reads: beyond this many units from the main camera, or out
-    /// of its view, the model is posed every few frames instead of every frame, and triggers act at
-    /// its next pose (0: every frame, the default).
+    /// For decoration whose pose nothing reads: beyond this many units from the main camera the model
+    /// is posed every few frames instead of every frame, out of its view not at all, and triggers act
+    /// at its next pose (0: every frame, the default).
     /// </summary>
     public float DetailDistance { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class ClipPlayer : Component
 
     public bool IsPlaying { get; internal set; }
 
-    /// <summary>Beyond this many units from the main camera, or out of its view, the clip is posed every few frames (0: every frame, the default); see <see cref="Animator.DetailDistance"/>.</summary>
+    /// <summary>Beyond this many units from the main camera the clip is posed every few frames, out of its view not at all (0: every frame, the default); see <see cref="Animator.DetailDistance"/>.</summary>
     public float DetailDistance { get; set; }
 
     internal PoseCadence cadence;

@@ -13,7 +13,9 @@ internal struct PoseCadence
     public bool Due(int interval, float deltaTime, out float elapsed)
     {
         owed += deltaTime;
-        if (++waited < interval)
+        // Counting stops at the longest interval, so a model long out of view is posed the moment it is back.
+        if (waited < AnimationDetail.FarInterval) waited++;
+        if (waited < interval)
         {
             elapsed = 0;
             return false;

@@ -25,6 +25,7 @@ internal sealed class BodySimulation
     private readonly Stack<StaticBody> spareStatics = new();
     private readonly List<Collider> scratch = new();
     private readonly List<BodyLink> movedKinematic = new();
+    private readonly List<BodyLink> rewake = new();
 
     /// <summary>What this step may move (dynamic bodies, driven kinematic ones), where the dynamic ones are, and those of them awake; sized for several walls' debris at once.</summary>
     private readonly List<BodyLink> awake = new(128);
@@ -93,8 +94,10 @@ internal sealed class BodySimulation
             link.Held = false;
             link.FlyingSteps = 0;
             link.StillSteps = 0;
-            // A body that slept while kinematic would otherwise stay asleep once it may fall.
+            // A body that slept while kinematic would otherwise stay asleep once it may fall; Jitter
+            // may keep it asleep through the next step, so it is woken after that step again.
             Wake(body);
+            rewake.Add(link);
         }
 
         body.AffectedByGravity = component.UseGravity;
@@ -149,6 +152,14 @@ internal sealed class BodySimulation
         world.Gravity = Gravity.ToJitter();
         world.Step(dt, multiThread: false);
         WriteBack();
+        WakeAgain();
+    }
+
+    private void WakeAgain()
+    {
+        foreach (var link in rewake)
+            if (link.Component.link == link) Wake(link.Body);
+        rewake.Clear();
     }
 
     /// <summary>Jitter wakes a body at its next step; until then the step must not be skipped.</summary>
@@ -163,10 +174,10 @@ internal sealed class BodySimulation
         var world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new BodyPairFilter(),
             // Extra points between flat faces steady resting stacks; debris is held still once it rests.
             EnableAuxiliaryContactPoints = false,
         };
+        world.DynamicTree.Filter = BodyPairFilter.Accepts;
         JitterPairTable.Shrink(world);
         return world;
     }
@@ -183,6 +194,8 @@ internal sealed class BodySimulation
             CollectShapeColliders(link.Component);
             if (link.HasColliders(scratch)) continue;
             link.SetShapes(scratch);
+            // New shapes wake the body; a kinematic one at rest stays asleep until it is driven.
+            if (link.Resting && link.Kinematic) link.Body.SetActivationState(false);
             wakePending = true;
         }
 
@@ -231,6 +244,10 @@ internal sealed class BodySimulation
             spareStatics.Clear();
             world!.Dispose();
             world = null;
+        }
+        else
+        {
+            JitterPairTable.Shrink(world!);
         }
     }
 
@@ -351,12 +368,14 @@ internal sealed class BodySimulation
                 continue;
             }
 
-            // Nothing it could push: it goes where its transform is without a step.
+            // Nothing it could push: it goes where its transform is without a step, and placing it
+            // must not wake it, or every later step would carry it.
             var t = link.Transform;
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(false);
             link.Driven = false;
             link.RecordPose();
         }

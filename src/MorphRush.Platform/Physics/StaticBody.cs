@@ -1,6 +1,5 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace MorphRush.Platform.Physics;
@@ -8,20 +7,19 @@ namespace MorphRush.Platform.Physics;
 /// <summary>
 /// A non-trigger collider with no rigidbody above it, standing in the rigid-body world as fixed
 /// geometry. It keeps its Jitter shape: a collider that changes size resizes it, and a spare body
-/// parked out of the way keeps it for the next collider it stands for.
+/// keeps it, taken out of the world, for the next collider it stands for.
 /// </summary>
 internal sealed class StaticBody
 {
-    /// <summary>Where a spare body waits, far below anything that falls before it comes to rest.</summary>
-    private static readonly JVector Parked = new(0, -100_000, 0);
-
     private RigidBodyShape? shape;
+    private bool attached;
     private ShapeKind kind;
     private System.Numerics.Vector3 extents;
 
     public StaticBody(JBody body, Collider collider)
     {
         Body = body;
+        body.Tag = this;
         Collider = collider;
         Place(collider.CurrentShape());
     }
@@ -47,9 +45,8 @@ internal sealed class StaticBody
     {
         if (shape is null || kind != s.Kind)
         {
-            if (shape is not null) Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            Detach();
             shape = JitterShapes.Centred(s);
-            Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             kind = s.Kind;
             extents = s.Extents;
         }
@@ -59,15 +56,28 @@ internal sealed class StaticBody
             extents = s.Extents;
         }
 
+        if (!attached)
+        {
+            Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            attached = true;
+        }
+
         Body.Position = s.Center.ToJitter();
         Body.Orientation = s.Rotation.ToJitter();
         Stamp = Collider.ShapeStamp;
     }
 
-    /// <summary>The collider left the rigid-body world: the body waits out of the way with its shape.</summary>
+    /// <summary>The collider left the rigid-body world: the body waits, its shape kept but out of the world.</summary>
     public void Park()
     {
-        Body.Position = Parked;
+        Detach();
         Stamp = -1;
+    }
+
+    private void Detach()
+    {
+        if (!attached) return;
+        Body.RemoveShape(shape!, MassInertiaUpdateMode.Preserve);
+        attached = false;
     }
 }

@@ -21,8 +21,9 @@ public static class CrowdPrefab
     public const float PierDepth = 5f;
 
     /// <summary>
-    /// Beyond this many metres from the camera a person is posed every second frame, further out
-    /// every third and fourth, out of view every eighth: a figure there is a few dozen pixels tall.
+    /// Beyond this many metres from the camera a person is posed every second frame, one frame less
+    /// often for each further 20 m up to every eighth, as out of view: a figure there is a few dozen
+    /// pixels tall.
     /// </summary>
     public const float DetailDistance = 20f;
 

@@ -14,7 +14,7 @@ public class AnimationDetailTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Models_far_away_or_out_of_view_are_posed_less_often_and_keep_their_pace(bool withCamera)
+    public void Models_far_away_are_posed_less_often_out_of_view_not_at_all_and_keep_their_pace(bool withCamera)
     {
         using var w = new TestWorld(fps: 60);
         if (withCamera) w.Create("camera").AddComponent<Camera>();
@@ -34,13 +34,20 @@ public class AnimationDetailTests
 
         w.Frames(96);
 
+        // 45 units away is four detail distances past the first: every fifth frame.
         Assert.Equal(96, poses["near"]);
-        Assert.InRange(poses["far"], withCamera ? 24 : 96, withCamera ? 25 : 96);
-        Assert.InRange(poses["behind"], withCamera ? 12 : 96, withCamera ? 13 : 96);
+        Assert.InRange(poses["far"], withCamera ? 19 : 96, withCamera ? 20 : 96);
+        Assert.Equal(withCamera ? 0 : 96, poses.GetValueOrDefault("behind"));
         // A model posed every few frames is at most those frames behind, never ahead.
         float frame = 1f / 60;
-        Assert.InRange(models["far"].StateTime, models["near"].StateTime - 3.5f * frame, models["near"].StateTime + 1e-4f);
-        Assert.InRange(models["behind"].StateTime, models["near"].StateTime - 7.5f * frame, models["near"].StateTime + 1e-4f);
+        Assert.InRange(models["far"].StateTime, models["near"].StateTime - 4.5f * frame, models["near"].StateTime + 1e-4f);
+        if (!withCamera) return;
+
+        // Turned to face it, the camera sees the model behind posed at once, with all the time it waited.
+        w.Engine.Cameras.Main!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        w.Frames(1);
+        Assert.Equal(1, poses["behind"]);
+        Assert.Equal(97 * frame, models["behind"].StateTime, 3);
     }
 
     [Fact]
@@ -56,10 +63,10 @@ public class AnimationDetailTests
         player.Clips.Add(new TransformClip("walk", 10f, static t => LocalPose.Moved(new Vector3(t * 10, 0, 0))));
         w.Frames(30);
 
+        // Sixty units away: posed every seventh frame, from the start of the clip rather than with time from before it played.
         player.Play("walk");
-        w.Frames(4);
-        // Posed at most four frames late, from the start of the clip rather than with time from before it played.
-        Assert.InRange(player.Time, 0f, 4.01f / 60);
+        w.Frames(8);
+        Assert.InRange(player.Time, 6.99f / 60, 8.01f / 60);
         Assert.Equal(player.Time, walker.Transform.LocalPosition.X, 3);
     }
 }
