@@ -6,8 +6,9 @@ namespace MorphRush.Platform.Physics;
 
 /// <summary>
 /// A non-trigger collider with no rigidbody above it, standing in the rigid-body world as fixed
-/// geometry. It keeps its Jitter shape: a collider that changes size resizes it, and a spare body
-/// keeps it, taken out of the world, for the next collider it stands for.
+/// geometry. Its Jitter shape is made the first time a flying body comes near (most fixed geometry
+/// never meets one) and kept: a collider that changes size resizes it, and a spare body keeps it,
+/// taken out of the world, for the next collider it stands for.
 /// </summary>
 internal sealed class StaticBody
 {
@@ -21,7 +22,6 @@ internal sealed class StaticBody
         Body = body;
         body.Tag = this;
         Collider = collider;
-        Place(collider.CurrentShape());
     }
 
     public JBody Body { get; }
@@ -33,11 +33,11 @@ internal sealed class StaticBody
     /// <summary>Reconciliation pass that last found this collider still static.</summary>
     public int Mark { get; set; }
 
-    /// <summary>A parked spare made over to stand for another collider, where that collider is now.</summary>
+    /// <summary>A parked spare made over to stand for another collider, placed once a flying body comes near it.</summary>
     public void StandFor(Collider collider)
     {
         Collider = collider;
-        Place(collider.CurrentShape());
+        Stamp = -1;
     }
 
     /// <summary>Moves the body to the collider's shape, resizing its Jitter shape in place when only the size changed.</summary>
