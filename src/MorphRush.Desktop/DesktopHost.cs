@@ -75,27 +75,14 @@ public sealed class DesktopHost : IDisposable
         var audio = new RaylibAudio(AudioDevice.OpenInBackground(services.Log));
         var capture = new ScreenCapture();
         var link = new WindowLink();
-        var building = Task.Run(() =>
+        var building = Task.Run(() => Build(services with
         {
-            var engine = new Engine(services with
-            {
-                Settings = settings,
-                InputSource = services.InputSource ?? link,
-                Renderer = services.Renderer ?? link,
-                AudioBackend = audio,
-                ScreenReader = capture,
-            });
-            try
-            {
-                firstScene?.Invoke(engine);
-                return engine;
-            }
-            catch
-            {
-                engine.Dispose();
-                throw;
-            }
-        });
+            Settings = settings,
+            InputSource = services.InputSource ?? link,
+            Renderer = services.Renderer ?? link,
+            AudioBackend = audio,
+            ScreenReader = capture,
+        }, firstScene));
 
         var window = GameWindow.Open(options, new WindowMemory(settings, services.Log), new GraphicsSettings(settings).Msaa);
         if (!Raylib.IsWindowReady())
@@ -129,6 +116,22 @@ public sealed class DesktopHost : IDisposable
 
         error = null;
         return new DesktopHost(options, window, input, renderer, audio, capture, built);
+    }
+
+    /// <summary>The engine with its first scene built, or nothing left behind when building fails.</summary>
+    private static Engine Build(EngineServices services, Action<Engine>? firstScene)
+    {
+        var engine = new Engine(services);
+        try
+        {
+            firstScene?.Invoke(engine);
+            return engine;
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Frames per second: the command line's, else the scene's, else 60.</summary>
