@@ -25,6 +25,7 @@ internal sealed class TriggerSystem
     private readonly PlatformLog log;
     private readonly SweepList triggers = new(triggers: true);
     private readonly ZSlices slices = new();
+    private readonly QuietPairs quiet = new();
     private readonly List<Collider> scratch = new();
     private Collider[] queued = new Collider[Room];
     private Collider[] moved = new Collider[Room];
@@ -32,7 +33,6 @@ internal sealed class TriggerSystem
     private TriggerPair[] previous = new TriggerPair[Room];
     private TriggerPair[] current = new TriggerPair[Room];
     private TriggerPair[] found = new TriggerPair[Room];
-    private TriggerPair[] quiet = new TriggerPair[Room];
     private TriggerPair[] passes = new TriggerPair[32];
     private float[] passExits = new float[32];
     private TriggerCall[] calls = new TriggerCall[Room];
@@ -43,7 +43,6 @@ internal sealed class TriggerSystem
     private int previousCount;
     private int currentCount;
     private int foundCount;
-    private int quietCount;
     private int passCount;
     private int callCount;
     private int stayCount;
@@ -51,7 +50,6 @@ internal sealed class TriggerSystem
     private int step;
     private long search;
     private bool membershipChanged;
-    private bool quietStale;
 
     public TriggerSystem(PlatformLog log) => this.log = log;
 
@@ -73,7 +71,7 @@ internal sealed class TriggerSystem
         collider.triggerOrder = -1;
         collider.Transform.liveColliders--;
         slices.Remove(collider);
-        quietStale |= collider.sweep.HasQuietPairs;
+        quiet.OnLeft(collider);
         membershipChanged = true;
     }
 
@@ -134,7 +132,9 @@ internal sealed class TriggerSystem
     {
         step++;
         TakeMoved();
-        WakeQuietPairs();
+        // Set-aside pairs of colliders that moved are last step's pairs again, to be tested.
+        if (quiet.Wake(moved.AsSpan(0, movedCount), step, ref previous, ref previousCount))
+            previous.AsSpan(0, previousCount).Sort();
         for (int i = 0; i < movedCount; i++) FindPartners(moved[i]);
         found.AsSpan(0, foundCount).Sort();
         KeepRestingPairs();
@@ -192,38 +192,6 @@ internal sealed class TriggerSystem
         }
 
         settlingCount = 0;
-    }
-
-    /// <summary>
-    /// Puts the quiet pairs of colliders that moved back among last step's pairs, to be tested again,
-    /// and drops those of colliders that left. Only done when one of them moved or left.
-    /// </summary>
-    private void WakeQuietPairs()
-    {
-        bool due = quietStale;
-        for (int i = 0; i < movedCount && !due; i++) due = moved[i].sweep.HasQuietPairs;
-        if (!due) return;
-        quietStale = false;
-        int kept = 0, woken = previousCount;
-        for (int i = 0; i < quietCount; i++)
-        {
-            ref readonly var pair = ref quiet[i];
-            if (!pair.StillTakingPart) continue;
-            if (pair.Trigger.sweep.MovedInStep == step || pair.Other.sweep.MovedInStep == step)
-            {
-                if (previousCount == previous.Length) Array.Resize(ref previous, previous.Length * 2);
-                previous[previousCount++] = pair;
-            }
-            else
-            {
-                quiet[kept++] = pair;
-            }
-        }
-
-        Array.Clear(quiet, kept, quietCount - kept);
-        quietCount = kept;
-        for (int i = 0; i < movedCount; i++) moved[i].sweep.HasQuietPairs = false;
-        if (previousCount > woken) previous.AsSpan(0, previousCount).Sort();
     }
 
     /// <summary>
@@ -355,7 +323,7 @@ internal sealed class TriggerSystem
                 }
                 else if (LongAtRest(pair.Trigger) && LongAtRest(pair.Other))
                 {
-                    PutAside(pair);
+                    quiet.Add(pair);
                     continue;
                 }
             }
@@ -378,14 +346,6 @@ internal sealed class TriggerSystem
     /// resting in the steps between, whose pairs would be put aside and woken again every frame.
     /// </summary>
     private bool LongAtRest(Collider c) => step - c.sweep.MovedInStep > FrameTime.MaxPhysicsStepsPerFrame;
-
-    private void PutAside(in TriggerPair pair)
-    {
-        if (quietCount == quiet.Length) Array.Resize(ref quiet, quiet.Length * 2);
-        quiet[quietCount++] = pair;
-        pair.Trigger.sweep.HasQuietPairs = true;
-        pair.Other.sweep.HasQuietPairs = true;
-    }
 
     /// <summary>Whether a behaviour on the object has a stay handler; without one a stay call changes nothing.</summary>
     private static bool HearsStays(SceneObject o)
