@@ -29,7 +29,7 @@ internal static class RaceFrameBenchmark
     /// <summary>Frames after the first wall is punched: its bricks are up in the air by then.</summary>
     private const int DebrisFrames = 24;
 
-    public static int Run(int width, int height, Func<Action, Action, (double First, double Second, double AllocatedPerFrame)> compare)
+    public static int Run(int width, int height, Func<Action, Action, FrameComparison> compare)
     {
         var data = Directory.CreateTempSubdirectory("morph-rush-bench-");
         var pointer = new ScriptedInput();
@@ -55,7 +55,7 @@ internal static class RaceFrameBenchmark
 
             float delta = 1f / engine.Time.TargetFrameRate;
             void Drawn() => renderer.Render(engine);
-            var (drawn, cleared, allocated) = compare(Drawn, ClearOnly);
+            var (drawn, cleared, ratio, allocated) = compare(Drawn, ClearOnly);
             var counts = renderer.LastFrame;
             string shot = Path.Combine(Path.GetTempPath(), $"morph-rush-race-frame-{width}x{height}.png");
             renderer.KeepNextFrame = true;
@@ -63,12 +63,11 @@ internal static class RaceFrameBenchmark
             File.WriteAllBytes(shot, PngEncoder.Encode(renderer.KeptFrame!));
 
             var (within, played) = PlayOn(engine, delta);
-            double ratio = drawn / cleared;
             double share = within / (double)played;
             Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x: {Level} with wall debris in the air, {engine.Rendering.Renderers.Count} renderers; {counts.Calls} draw calls, {counts.Triangles} triangles");
             Console.WriteLine($"race frame drawn:                  {Ms(drawn)} ms");
             Console.WriteLine($"frame that only clears the screen: {Ms(cleared)} ms");
-            Console.WriteLine($"ratio race / cleared:              {Fixed(ratio)} (budget <= 2.5) {Mark(ratio <= 2.5)}");
+            Console.WriteLine($"ratio race / cleared:              {Fixed(ratio)} (median over rounds of neighbouring blocks; budget <= 2.5) {Mark(ratio <= 2.5)}");
             Console.WriteLine($"allocated per drawn frame:         {allocated:0.#} bytes");
             Console.WriteLine($"race played on: {within} of {played} frames within 33 ms = {share * 100:0.0} % (budget >= 95 % at 1080x1920) {Mark(share >= 0.95)}");
             Console.WriteLine($"the race frame: {shot}");

@@ -13,8 +13,8 @@ namespace MorphRush.Bench.Desktop;
 public static class WindowBenchmarks
 {
     private const int WarmUpFrames = 60;
-    private const int Rounds = 31;
-    private const int BlockFrames = 20;
+    private const int Rounds = 61;
+    private const int BlockFrames = 10;
 
     public static bool Handles(string[] args) => args is ["--frame-budget", ..] or ["--launch", ..] or ["--empty-window", ..];
 
@@ -44,9 +44,11 @@ public static class WindowBenchmarks
 
     /// <summary>
     /// Seconds per frame of two kinds of frame, measured in alternating blocks so that both see the
-    /// same load on a shared machine; the medians of the block means, and bytes allocated per frame of the first kind.
+    /// same load on a shared machine: the medians of the block means, the median of the ratios of
+    /// neighbouring blocks (which a load that comes and goes between rounds does not sway), and bytes
+    /// allocated per frame of the first kind.
     /// </summary>
-    private static (double First, double Second, double AllocatedPerFrame) Compare(Action first, Action second)
+    private static FrameComparison Compare(Action first, Action second)
     {
         for (int i = 0; i < WarmUpFrames; i++)
         {
@@ -56,6 +58,7 @@ public static class WindowBenchmarks
 
         var a = new double[Rounds];
         var b = new double[Rounds];
+        var ratios = new double[Rounds];
         long allocated = 0;
         for (int r = 0; r < Rounds; r++)
         {
@@ -63,11 +66,13 @@ public static class WindowBenchmarks
             a[r] = Block(first);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             b[r] = Block(second);
+            ratios[r] = a[r] / b[r];
         }
 
         Array.Sort(a);
         Array.Sort(b);
-        return (a[Rounds / 2], b[Rounds / 2], allocated / (double)(Rounds * BlockFrames));
+        Array.Sort(ratios);
+        return new FrameComparison(a[Rounds / 2], b[Rounds / 2], ratios[Rounds / 2], allocated / (double)(Rounds * BlockFrames));
     }
 
     /// <summary>Seconds per frame: wall-clock time, or (with --cpu) the process's processor time, which

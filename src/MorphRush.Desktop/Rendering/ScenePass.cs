@@ -11,7 +11,7 @@ namespace MorphRush.Desktop.Rendering;
 /// The 3D part of a frame: every live mesh renderer in its look, opaque ones first, then the sky
 /// behind them, then see-through ones. Opaque moving renderers in the lit and unlit looks are drawn
 /// as copies of their mesh, one call per mesh; those that show only a few pixels across use the
-/// mesh's coarse version, and those under half a pixel are left out.
+/// mesh's coarse version, and those under half a pixel or wholly beyond the fog's end are left out.
 /// </summary>
 internal sealed class ScenePass : IDisposable
 {
@@ -31,6 +31,7 @@ internal sealed class ScenePass : IDisposable
 
     private int calls, triangles;
     private float pixelsPerUnit;
+    private float fogged;
 
     public ScenePass(SurfaceShader surface)
     {
@@ -46,6 +47,9 @@ internal sealed class ScenePass : IDisposable
     public void Draw(Engine engine, in ViewProjection view, float seconds, WorldOverlay overlay, int screenHeight)
     {
         pixelsPerUnit = screenHeight * 0.5f;
+        // The distance from which the surface shader paints the fog's colour alone.
+        var settings = engine.Rendering.Settings;
+        fogged = Math.Max(settings.FogEnd, settings.FogStart + 0.001f);
         // Raylib's 3D mode saves and restores the 2D matrices; the camera's own matrices replace its defaults.
         Raylib.BeginMode3D(placeholder);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
@@ -88,7 +92,7 @@ internal sealed class ScenePass : IDisposable
             }
 
             var world = r.Transform.LocalToWorld;
-            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit);
+            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged);
             if (sight == Sight.Hidden) continue;
             if (sight == Sight.Small && mesh.Coarse is { } coarse) mesh = coarse;
             copies.Add(mesh, look, SurfaceShader.Packed(world, material));
@@ -146,7 +150,7 @@ internal sealed class ScenePass : IDisposable
 
     private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view, bool glossInAlpha = false)
     {
-        if (Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit) == Sight.Hidden) return;
+        if (Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged) == Sight.Hidden) return;
         surface.Draw(meshes.Get(mesh), material, world, glossInAlpha);
         calls++;
         triangles += mesh.Indices.Length / 3;

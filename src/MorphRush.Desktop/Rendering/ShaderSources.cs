@@ -38,7 +38,9 @@ internal static class ShaderSources
                 vec3 ambient = ambientColor * mix(0.8, 1.1, 0.5 + 0.5 * n.y);
                 float shininess = mix(8.0, 64.0, clamp(glossiness, 0.0, 1.0));
                 float shine = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * glossiness;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.15;
+                // Cubed by hand: a power of a constant is worked out as an exponential of a logarithm.
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float rim = edge * edge * edge * 0.15;
                 light = ambient + sunColor * diffuse * 0.75;
                 highlight = sunColor * shine * 0.6 + vec3(rim);
             }

@@ -6,7 +6,7 @@ namespace MorphRush.Desktop.Rendering;
 /// <summary>How much of the screen a mesh can cover.</summary>
 internal enum Sight
 {
-    /// <summary>Outside the view, or smaller than half a pixel.</summary>
+    /// <summary>Outside the view, smaller than half a pixel, or wholly in the fog's full colour.</summary>
     Hidden,
     /// <summary>A few pixels across: a coarse version looks the same.</summary>
     Small,
@@ -22,13 +22,18 @@ internal static class Visibility
     private const float HiddenPixels = 0.5f;
 
     /// <param name="pixelsPerUnit">Half the screen height in pixels: turns a radius in clip space into pixels.</param>
-    public static Sight Of(Bounds bounds, Matrix4x4 localToWorld, in ViewProjection view, float pixelsPerUnit)
+    /// <param name="fogged">
+    /// From this distance on everything shows in the fog's colour alone, as the scenery and water
+    /// behind it do: a mesh wholly beyond it changes no pixel.
+    /// </param>
+    public static Sight Of(Bounds bounds, Matrix4x4 localToWorld, in ViewProjection view, float pixelsPerUnit, float fogged = float.PositiveInfinity)
     {
         var centre = Vector3.Transform(bounds.Center, localToWorld);
         float scale = MathF.Max(localToWorld.M11 * localToWorld.M11 + localToWorld.M12 * localToWorld.M12 + localToWorld.M13 * localToWorld.M13,
             MathF.Max(localToWorld.M21 * localToWorld.M21 + localToWorld.M22 * localToWorld.M22 + localToWorld.M23 * localToWorld.M23,
                 localToWorld.M31 * localToWorld.M31 + localToWorld.M32 * localToWorld.M32 + localToWorld.M33 * localToWorld.M33));
         float radius = bounds.Size.Length() * 0.5f * MathF.Sqrt(scale);
+        if (Vector3.DistanceSquared(centre, view.Position) > (fogged + radius) * (fogged + radius)) return Sight.Hidden;
         var clip = Vector4.Transform(new Vector4(centre, 1), view.ViewProjectionMatrix);
         // In clip space a sphere of world radius r spans about r × (projection scale) around its centre.
         float spread = radius * MathF.Max(view.Projection.M11, view.Projection.M22);

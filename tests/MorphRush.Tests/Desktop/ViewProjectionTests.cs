@@ -43,29 +43,36 @@ public class ViewProjectionTests
         Assert.True(view.ToDevice(new Vector3(0, 0, 5f)).Z < view.ToDevice(new Vector3(0, 0, 50f)).Z);
     }
 
-    /// <summary>A unit box's centre, its scale, and how much of it can be seen from the origin looking along +z in a 960-pixel-high window.</summary>
-    public static TheoryData<Vector3, float, string> Culling => new()
+    /// <summary>
+    /// A unit box's centre, its scale, where the fog's full colour begins, and how much of it can be
+    /// seen from the origin looking along +z in a 960-pixel-high window.
+    /// </summary>
+    public static TheoryData<Vector3, float, float, string> Culling => new()
     {
-        { new Vector3(0, 0, 10), 1f, "Full" },
-        { new Vector3(0, 0, -10), 1f, "Hidden" },
-        { new Vector3(40, 0, 10), 1f, "Hidden" },
+        { new Vector3(0, 0, 10), 1f, float.PositiveInfinity, "Full" },
+        { new Vector3(0, 0, -10), 1f, float.PositiveInfinity, "Hidden" },
+        { new Vector3(40, 0, 10), 1f, float.PositiveInfinity, "Hidden" },
         // Its centre lies off screen, but a big box still reaches into view.
-        { new Vector3(14, 0, 10), 20f, "Full" },
+        { new Vector3(14, 0, 10), 20f, float.PositiveInfinity, "Full" },
         // Straddling the camera.
-        { new Vector3(0, 0, -1), 4f, "Full" },
+        { new Vector3(0, 0, -1), 4f, float.PositiveInfinity, "Full" },
         // Far away it is a few pixels across, then less than one.
-        { new Vector3(0, 0, 150), 1f, "Small" },
-        { new Vector3(0, 0, 150), 0.02f, "Hidden" },
+        { new Vector3(0, 0, 150), 1f, float.PositiveInfinity, "Small" },
+        { new Vector3(0, 0, 150), 0.02f, float.PositiveInfinity, "Hidden" },
+        // Wholly in the fog's colour it changes nothing; a corner short of it still shows.
+        { new Vector3(0, 0, 150), 1f, 140f, "Hidden" },
+        { new Vector3(0, 0, 140.5f), 1f, 140f, "Small" },
+        { new Vector3(0, 0, 150), 30f, 140f, "Full" },
     };
 
     [Theory]
     [MemberData(nameof(Culling))]
-    public void Meshes_out_of_view_or_below_a_pixel_are_skipped_and_small_ones_told_apart(Vector3 centre, float scale, string sight)
+    public void Meshes_out_of_view_below_a_pixel_or_in_full_fog_are_skipped_and_small_ones_told_apart(Vector3 centre, float scale, float fogged, string sight)
     {
         var view = ViewProjection.For(Vector3.Zero, Quaternion.Identity, 60f, 9f / 16f, 0.1f, 400f);
         var bounds = new MorphRush.Platform.Physics.Bounds(new Vector3(-0.5f), new Vector3(0.5f));
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(centre);
 
-        Assert.Equal(sight, Visibility.Of(bounds, world, view, pixelsPerUnit: 480).ToString());
+        Assert.Equal(sight, Visibility.Of(bounds, world, view, pixelsPerUnit: 480, fogged).ToString());
     }
 }
