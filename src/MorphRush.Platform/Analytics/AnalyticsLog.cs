@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Storage;
@@ -41,16 +40,8 @@ public sealed class AnalyticsLog : IAnalyticsReporter
         if (path is null) return;
         try
         {
-            var line = JsonSerializer.Serialize(new
-            {
-                kind = report.Kind,
-                level = report.LevelNumber,
-                completed = report.Completed,
-                score = report.Score,
-                utc = DateTime.UtcNow.ToString("O"),
-            });
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Append(path, line);
+            Append(path, Line(report));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,13 +50,39 @@ public sealed class AnalyticsLog : IAnalyticsReporter
         }
     }
 
-    private void Append(string file, string line)
+    /// <summary>
+    /// One report as a JSON object. Written by hand: the reflection serializer's first use costs tens
+    /// of milliseconds, a dropped frame at the finish line.
+    /// </summary>
+    private static byte[] Line(AnalyticsReport report)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(160);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", report.Kind);
+            json.WriteString("level", report.LevelNumber);
+            if (report.Completed is { } completed) json.WriteBoolean("completed", completed);
+            else json.WriteNull("completed");
+            if (report.Score is { } score) json.WriteNumber("score", score);
+            else json.WriteNull("score");
+            json.WriteString("utc", DateTime.UtcNow.ToString("O"));
+            json.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private void Append(string file, byte[] line)
     {
         using var handle = RegularFile.Open(file, FileAccess.ReadWrite, create: true);
         long end = RandomAccess.GetLength(handle);
         Span<byte> last = stackalloc byte[1];
         bool closeTail = end > 0 && RandomAccess.Read(handle, last, end - 1) == 1 && last[0] != (byte)'\n';
-        var bytes = Encoding.UTF8.GetBytes((closeTail ? "\n" : "") + line + "\n");
+        var bytes = new byte[line.Length + (closeTail ? 2 : 1)];
+        if (closeTail) bytes[0] = (byte)'\n';
+        line.CopyTo(bytes, closeTail ? 1 : 0);
+        bytes[^1] = (byte)'\n';
         try
         {
             writes.Write(handle, bytes, end);

@@ -46,12 +46,29 @@ public sealed class SettingsStore
         if (!saving) return;
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true }), writes);
+            AtomicFile.WriteAllBytes(FilePath, Serialized(), writes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"settings could not be saved to {FilePath}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The values as an indented object. Written by hand: the reflection serializer's first use costs
+    /// tens of milliseconds, a dropped frame when the player first flips a switch.
+    /// </summary>
+    private byte[] Serialized()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in values) json.WriteNumber(key, value);
+            json.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void Load()
