@@ -35,6 +35,10 @@ internal sealed class BodyLink(Rigidbody component, JBody body)
     /// <summary>A dynamic body held static where it came to rest, until its settings change.</summary>
     public bool Held { get; set; }
 
+    /// <summary>Waiting in the simulation's list of bodies to look at, and the step that last looked.</summary>
+    public bool Queued { get; set; }
+    public int Visit { get; set; }
+
     /// <summary>Nothing to do for it unless its transform moves: kinematic and not driven, or held.</summary>
     public bool Resting => Kinematic ? !Driven : Held;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using MorphRush.Platform.Scenes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -26,6 +27,15 @@ internal sealed class BodySimulation
     private readonly List<Collider> scratch = new();
     private readonly List<BodyLink> movedKinematic = new();
     private readonly List<BodyLink> rewake = new();
+
+    /// <summary>
+    /// Bodies a step looks at: those the previous step left moving and those placed or changed since
+    /// (<see cref="placed"/>), so bodies at rest cost nothing; sized for a level's worth at its load.
+    /// </summary>
+    private List<BodyLink> watched = new(256);
+    private List<BodyLink> nextWatched = new(256);
+    private readonly List<BodyLink> placed = new(256);
+    private int visit;
 
     /// <summary>What this step may move (dynamic bodies, driven kinematic ones), where the dynamic ones are, and those of them awake; sized for several walls' debris at once.</summary>
     private readonly List<BodyLink> awake = new(128);
@@ -68,6 +78,7 @@ internal sealed class BodySimulation
         component.link = link;
         bodies.Add(link);
         Apply(component);
+        Watch(link);
         dirty = true;
         wakePending = true;
     }
@@ -100,9 +111,23 @@ internal sealed class BodySimulation
             rewake.Add(link);
         }
 
+        Watch(link);
         body.AffectedByGravity = component.UseGravity;
         body.Damping = (PerStep(component.LinearDamping), PerStep(component.AngularDamping));
         if (body.Mass != component.Mass) body.SetMassInertia(component.Mass);
+    }
+
+    /// <summary>A transform with colliders moved: the body they belong to is looked at in the next step.</summary>
+    public void OnPlacementChanged(Transform moved)
+    {
+        if (moved.Object.GetComponentInParent<Rigidbody>()?.link is { } link) Watch(link);
+    }
+
+    private void Watch(BodyLink link)
+    {
+        if (link.Queued) return;
+        link.Queued = true;
+        placed.Add(link);
     }
 
     public Vector3 GetVelocity(Rigidbody component) => component.link?.Body.Velocity.ToNumerics() ?? Vector3.Zero;
@@ -302,10 +327,21 @@ internal sealed class BodySimulation
         awake.Clear();
         dynamicAt.Clear();
         flying.Clear();
-        foreach (var link in bodies)
+        // This step's bodies: those the last step left moving, then those placed or changed since.
+        (watched, nextWatched) = (nextWatched, watched);
+        nextWatched.Clear();
+        watched.AddRange(placed);
+        placed.Clear();
+        visit++;
+        foreach (var link in watched)
         {
+            if (link.Visit == visit || link.Component.link != link) continue;
+            link.Visit = visit;
+            link.Queued = false;
             var t = link.Transform;
             if (link.Resting && t.Version == link.Version) continue;
+            // Looked at again next step unless it ends this one at rest.
+            nextWatched.Add(link);
             var body = link.Body;
             if (t.Version == link.Version)
             {

@@ -62,7 +62,11 @@ public sealed class PhysicsSystem
 
     internal void OnTriggerFlagChanged(Collider collider) => triggers.OnTriggerFlagChanged(collider);
     internal void OnShapeChanged(Collider collider) => triggers.Queue(collider);
-    internal void OnPlacementChanged(Transform transform) => triggers.Requeue(transform.Object);
+    internal void OnPlacementChanged(Transform transform)
+    {
+        triggers.Requeue(transform.Object);
+        bodies.OnPlacementChanged(transform);
+    }
     internal void OnStayHandlerAdded(SceneObject o) => triggers.Requeue(o);
 
     internal void OnBodyLiveChanged(Rigidbody body, bool live)
