@@ -35,6 +35,7 @@ internal sealed class BodySimulation
     private List<BodyLink> watched = new(256);
     private List<BodyLink> nextWatched = new(256);
     private readonly List<BodyLink> placed = new(256);
+    private readonly List<StaticBody> unplaced = new(256);
     private int visit;
 
     /// <summary>What this step may move (dynamic bodies, driven kinematic ones), where the dynamic ones are, and those of them awake; sized for several walls' debris at once.</summary>
@@ -120,7 +121,24 @@ internal sealed class BodySimulation
     /// <summary>A transform with colliders moved: the body they belong to is looked at in the next step.</summary>
     public void OnPlacementChanged(Transform moved)
     {
+        var components = moved.Object.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { staticBody: { } s }) Unplaced(s);
         if (moved.Object.GetComponentInParent<Rigidbody>()?.link is { } link) Watch(link);
+    }
+
+    /// <summary>A collider changed size: a static body standing for it is placed anew once a flying body comes near.</summary>
+    public void OnShapeChanged(Collider collider)
+    {
+        if (collider.staticBody is { } s) Unplaced(s);
+    }
+
+    /// <summary>A static body whose collider moved since it was placed, followed once a flying body comes near.</summary>
+    private void Unplaced(StaticBody s)
+    {
+        if (s.Unplaced) return;
+        s.Unplaced = true;
+        unplaced.Add(s);
     }
 
     private void Watch(BodyLink link)
@@ -241,6 +259,7 @@ internal sealed class BodySimulation
 
                 c.staticBody = spare;
                 statics.Add(spare);
+                Unplaced(spare);
             }
 
             c.staticBody.Mark = pass;
@@ -294,15 +313,32 @@ internal sealed class BodySimulation
     /// <summary>
     /// Moves the static bodies whose colliders moved, among them those near a flying body: the rest
     /// (runners and walkers away from any debris) wait, so the step does not refit them in the tree.
+    /// Only static bodies whose colliders were told of a move are looked at.
     /// </summary>
     private void FollowStatics()
     {
         if (flying.Count == 0) return;
-        foreach (var s in statics)
+        int kept = 0;
+        for (int i = 0; i < unplaced.Count; i++)
         {
+            var s = unplaced[i];
+            if (s.Collider.staticBody != s)
+            {
+                s.Unplaced = false;
+                continue;
+            }
+
             ref readonly var shape = ref s.Collider.CurrentShape();
-            if (s.Collider.ShapeStamp != s.Stamp && NearFlying(shape)) s.Place(shape);
+            if (s.Collider.ShapeStamp == s.Stamp) s.Unplaced = false;
+            else if (NearFlying(shape))
+            {
+                s.Place(shape);
+                s.Unplaced = false;
+            }
+            else unplaced[kept++] = s;
         }
+
+        unplaced.RemoveRange(kept, unplaced.Count - kept);
     }
 
     private bool NearFlying(in WorldShape shape)

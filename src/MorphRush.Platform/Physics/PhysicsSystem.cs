@@ -61,7 +61,11 @@ public sealed class PhysicsSystem
     }
 
     internal void OnTriggerFlagChanged(Collider collider) => triggers.OnTriggerFlagChanged(collider);
-    internal void OnShapeChanged(Collider collider) => triggers.Queue(collider);
+    internal void OnShapeChanged(Collider collider)
+    {
+        triggers.Queue(collider);
+        bodies.OnShapeChanged(collider);
+    }
     internal void OnPlacementChanged(Transform transform)
     {
         triggers.Requeue(transform.Object);

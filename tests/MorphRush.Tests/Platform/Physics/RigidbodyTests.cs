@@ -151,6 +151,28 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Fixed_geometry_moved_while_nothing_flies_is_where_a_later_falling_body_lands()
+    {
+        using var w = new TestWorld(fps: 50);
+        var crate = Crate(w, height: 0.5f);
+        crate.IsKinematic = false;
+        w.Seconds(1);
+        var floor = w.Engine.Objects.Find("floor")!;
+        // The crate rests and every step is skipped while the floor goes somewhere else and grows.
+        floor.Transform.Position = new Vector3(40, -0.5f, 0);
+        floor.GetComponent<BoxCollider>()!.Size = new Vector3(10, 1, 20);
+        w.Seconds(1);
+
+        var o = w.Create("dropped");
+        o.Transform.Position = new Vector3(40, 3, 8);
+        o.AddComponent<BoxCollider>();
+        var dropped = o.AddComponent<Rigidbody>();
+        dropped.IsKinematic = false;
+        w.Seconds(2);
+        Assert.Equal(0.5f, dropped.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Game_code_can_place_a_dynamic_body_and_an_inactive_one_is_not_simulated()
     {
         using var w = new TestWorld(fps: 50);
