@@ -11,6 +11,9 @@ public sealed class Wall : Behaviour, ObstacleInterface
 {
     public static readonly KnockBack Knock = new(1, 0);
 
+    /// <summary>The push out from the wall's middle, per metre a piece sits from it, as a share of the throw force.</summary>
+    private const float BurstPerMetre = 1.1f;
+
     public float throwForce;
     public bool right;
     public bool used;
@@ -29,16 +32,32 @@ public sealed class Wall : Behaviour, ObstacleInterface
 
     public void TriggerStayCheck(PlayerController player) => TryPunch(player);
 
-    /// <summary>Releases every piece to physics with a random upward, forward and sideways throw and spin.</summary>
+    /// <summary>
+    /// Releases every piece to physics with a random upward, forward and sideways throw and spin, and
+    /// a push out from the middle of the wall: the pieces pass through each other, so the burst
+    /// comes from the throw rather than from pieces knocking their neighbours away.
+    /// </summary>
     public void DestroyWall()
     {
         var random = Engine.Random;
+        var middle = Vector3.Zero;
+        int pieces = 0;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var body = Transform.GetChild(i).Object.GetComponent<Rigidbody>();
+            if (Transform.GetChild(i).Object.GetComponent<Rigidbody>() is null) continue;
+            middle += Transform.GetChild(i).LocalPosition;
+            pieces++;
+        }
+
+        if (pieces > 0) middle /= pieces;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var piece = Transform.GetChild(i);
+            var body = piece.Object.GetComponent<Rigidbody>();
             if (body is null) continue;
             body.IsKinematic = false;
-            body.AddImpulse(Throw(random));
+            var outward = Transform.TransformDirection(piece.LocalPosition - middle) * (throwForce * BurstPerMetre);
+            body.AddImpulse(Throw(random) + outward);
             body.AddTorqueImpulse(Throw(random));
         }
     }
