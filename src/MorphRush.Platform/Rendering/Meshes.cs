@@ -43,6 +43,16 @@ public static class Meshes
         return cache.GetOrAdd(new MeshKey("FacingDisc", Vector3.One, segments), static k => BuildFacingDisc(k.Segments));
     }
 
+    /// <summary>
+    /// The half of a facing disc of diameter 1 on the +x side of its centre, with one face towards −z:
+    /// the round end of a flat bar, whose other half the bar covers anyway.
+    /// </summary>
+    public static Mesh FacingHalfDisc(int segments = DefaultSegments / 2)
+    {
+        if (segments < 2) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a half disc has at least two sides");
+        return cache.GetOrAdd(new MeshKey("FacingHalfDisc", Vector3.One, segments), static k => BuildFacingHalfDisc(k.Segments));
+    }
+
     /// <summary>A box with flat faces; size is the full extent on each axis.</summary>
     public static Mesh Box(Vector3 size)
     {
@@ -180,6 +190,22 @@ public static class Meshes
         // Clockwise in x and y, so the face is towards −z.
         for (int i = 0; i < segments; i++) b.Triangle(centre, centre + 1 + i, centre + 1 + (i + 1) % segments);
         return b.Build($"Facing disc s{segments}");
+    }
+
+    private static Mesh BuildFacingHalfDisc(int segments)
+    {
+        var n = -Vector3.UnitZ;
+        var b = new MeshBuilder();
+        int centre = b.Add(Vector3.Zero, n);
+        // From the top round the +x side to the bottom: clockwise in x and y, so the face is towards −z.
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.PI / 2 - MathF.PI * i / segments;
+            b.Add(new Vector3(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), 0), n);
+        }
+
+        for (int i = 0; i < segments; i++) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
+        return b.Build($"Facing half disc s{segments}");
     }
 
     private static void Face(MeshBuilder b, Vector3 centre, Vector3 u, Vector3 v) =>

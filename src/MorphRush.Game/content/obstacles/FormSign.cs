@@ -31,6 +31,8 @@ internal static class FormSign
     // or behind, the board hides them anyway, and a software rasteriser pays for every triangle.
     private static readonly Mesh Square = Meshes.FacingSquare;
     private static readonly Mesh Disc = Meshes.FacingDisc(segments: 16);
+    // A line's round ends, as finely turned as the discs; the line covers their other halves.
+    private static readonly Mesh LineEnd = Meshes.FacingHalfDisc(segments: 8);
     private static readonly ConcurrentDictionary<BodyType, Mesh> Faces = new();
 
     /// <summary>A sign centred at <paramref name="position"/>, its face towards −z; null for a form that asks for nothing.</summary>
@@ -75,10 +77,11 @@ internal static class FormSign
             case SpriteShape.Line:
                 float length = MathF.Sqrt(p.Width * p.Width + p.Height * p.Height);
                 float thick = p.Thickness * Size;
-                parts.Add(Piece(Square, p.Color, centre, new Vector3(length * Size, thick, 1), MathF.Atan2(p.Height, p.Width)));
-                // Round ends, as the sprite's thick line has.
-                parts.Add(Piece(Disc, p.Color, At(p.X, p.Y, z), new Vector3(thick, thick, 1), 0));
-                parts.Add(Piece(Disc, p.Color, At(p.X + p.Width, p.Y + p.Height, z), new Vector3(thick, thick, 1), 0));
+                float along = MathF.Atan2(p.Height, p.Width);
+                parts.Add(Piece(Square, p.Color, centre, new Vector3(length * Size, thick, 1), along));
+                // Round ends, as the sprite's thick line has, each turned away from the line.
+                parts.Add(Piece(LineEnd, p.Color, At(p.X, p.Y, z), new Vector3(thick, thick, 1), along + MathF.PI));
+                parts.Add(Piece(LineEnd, p.Color, At(p.X + p.Width, p.Y + p.Height, z), new Vector3(thick, thick, 1), along));
                 break;
             default:
                 parts.Add(Piece(Square, p.Color, centre, new Vector3(p.Width * Size, p.Height * Size, 1), 0));

@@ -45,19 +45,21 @@ public class MeshesTests
         }
     }
 
-    public static TheoryData<string, Mesh, int> FacingShapes => new()
+    public static TheoryData<string, Mesh, int, Vector3> FacingShapes => new()
     {
-        { "square", Meshes.FacingSquare, 2 },
-        { "disc", Meshes.FacingDisc(16), 16 },
+        { "square", Meshes.FacingSquare, 2, new Vector3(1, 1, 0) },
+        { "disc", Meshes.FacingDisc(16), 16, new Vector3(1, 1, 0) },
+        // Only the +x half, from its flat side at the centre.
+        { "half disc", Meshes.FacingHalfDisc(8), 8, new Vector3(0.5f, 1, 0) },
     };
 
     [Theory]
     [MemberData(nameof(FacingShapes))]
-    public void Facing_shapes_are_one_unit_across_and_every_triangle_faces_minus_z(string kind, Mesh mesh, int triangles)
+    public void Facing_shapes_span_their_unit_and_every_triangle_faces_minus_z(string kind, Mesh mesh, int triangles, Vector3 span)
     {
         AssertWellFormed(mesh);
         Assert.Equal(triangles * 3, mesh.Indices.Length);
-        Assert.Equal(new Vector3(1, 1, 0), mesh.Bounds.Max - mesh.Bounds.Min, new VectorComparer(1e-5f));
+        Assert.Equal(span, mesh.Bounds.Max - mesh.Bounds.Min, new VectorComparer(1e-5f));
         Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
