@@ -70,6 +70,7 @@ internal sealed class BodySimulation
     {
         world ??= CreateWorld();
         var body = world.CreateRigidBody();
+        JitterContactLists.Reserve(body);
         var link = new BodyLink(component, body);
         body.Tag = link;
         var t = component.Transform;

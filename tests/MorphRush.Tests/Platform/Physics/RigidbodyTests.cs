@@ -127,6 +127,30 @@ public class RigidbodyTests
         Assert.True(ball.Transform.Position.X > 3.9f, $"ball at {ball.Transform.Position}");
     }
 
+    [Fact]
+    public void A_new_body_landing_allocates_nothing_once_a_body_has_landed_before()
+    {
+        using var w = new TestWorld(fps: 50);
+        var first = Crate(w, height: 1);
+        first.IsKinematic = false;
+        w.Seconds(1);
+        // Its contact goes back to Jitter's pool; the floor keeps its shape.
+        w.Engine.Objects.Destroy(first.Object);
+        var o = w.Create("second");
+        o.Transform.Position = new Vector3(0, 1, 0);
+        o.AddComponent<BoxCollider>();
+        var second = o.AddComponent<Rigidbody>();
+        second.IsKinematic = false;
+        w.Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Seconds(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0.5f, second.Transform.Position.Y, 1);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, true)]
