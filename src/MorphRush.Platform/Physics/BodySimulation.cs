@@ -223,6 +223,7 @@ internal sealed class BodySimulation
         };
         world.DynamicTree.Filter = BodyPairFilter.Accepts;
         JitterPairTable.Shrink(world);
+        JitterContactLists.Reserve(world);
         return world;
     }
 
