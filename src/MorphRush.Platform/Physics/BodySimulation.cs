@@ -256,6 +256,7 @@ internal sealed class BodySimulation
                 {
                     var body = world!.CreateRigidBody();
                     body.MotionType = MotionType.Static;
+                    JitterContactLists.ReserveStatic(body);
                     spare = new StaticBody(body, c);
                 }
 

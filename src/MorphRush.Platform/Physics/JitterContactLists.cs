@@ -18,6 +18,9 @@ internal static class JitterContactLists
     /// <summary>Debris lies on the track and a post or two; a runner may touch a few more.</summary>
     public const int BodyRoom = 4;
 
+    /// <summary>A stretch of track or a post under a wall's burst meets a dozen bricks or more.</summary>
+    public const int StaticRoom = 16;
+
     /// <summary>Per shard: a few hundred pairs at once on a long track with debris flying.</summary>
     public const int ShardRoom = 32;
 
@@ -31,6 +34,12 @@ internal static class JitterContactLists
     {
         if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(BodyRoom);
         if (ConnectionsField?.GetValue(body) is List<JBody> connections && connections.Capacity < BodyRoom) connections.Capacity = BodyRoom;
+    }
+
+    /// <summary>Fixed geometry touches no body of its own kind, so only its contact set is given room.</summary>
+    public static void ReserveStatic(JBody body)
+    {
+        if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(StaticRoom);
     }
 
     public static void Reserve(World world)
