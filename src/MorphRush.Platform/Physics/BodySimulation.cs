@@ -70,7 +70,7 @@ internal sealed class BodySimulation
     {
         world ??= CreateWorld();
         var body = world.CreateRigidBody();
-        JitterContactLists.Reserve(body);
+        JitterCollections.Reserve(body);
         var link = new BodyLink(component, body);
         body.Tag = link;
         var t = component.Transform;
@@ -222,8 +222,8 @@ internal sealed class BodySimulation
             EnableAuxiliaryContactPoints = false,
         };
         world.DynamicTree.Filter = BodyPairFilter.Accepts;
-        JitterPairTable.Shrink(world);
-        JitterContactLists.Reserve(world);
+        JitterCollections.CutPairTable(world);
+        JitterCollections.Reserve(world);
         return world;
     }
 
@@ -256,7 +256,7 @@ internal sealed class BodySimulation
                 {
                     var body = world!.CreateRigidBody();
                     body.MotionType = MotionType.Static;
-                    JitterContactLists.ReserveStatic(body);
+                    JitterCollections.ReserveStatic(body);
                     spare = new StaticBody(body, c);
                 }
 
@@ -294,7 +294,7 @@ internal sealed class BodySimulation
         }
         else
         {
-            JitterPairTable.Shrink(world!);
+            JitterCollections.CutPairTable(world!);
         }
     }
 

@@ -1,0 +1,75 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace MorphRush.Platform.Physics;
+
+/// <summary>
+/// Sizes Jitter2's own collections for our worlds, which it offers no public way to do: the pair
+/// table of overlapping shapes is cut to what our few dozen pairs need, and the collections that hold
+/// contacts are given room before the first contact arrives instead of being made in the race frame a
+/// wall bursts. Only room changes, so the order Jitter walks them in stays as it was. Each member is
+/// looked up once by name and type; should a later Jitter2 name one differently, that collection is
+/// left as Jitter made it and the world only runs slower or allocates as before.
+/// </summary>
+internal static class JitterCollections
+{
+    /// <summary>Jitter2 doubles a table half full: room for several walls' debris on a long track.</summary>
+    public const int PairSlots = 1024;
+
+    /// <summary>Debris lies on the track and a post or two; a runner may touch a few more.</summary>
+    public const int BodyRoom = 4;
+
+    /// <summary>A stretch of track or a post under a wall's burst meets a dozen bricks or more.</summary>
+    public const int StaticRoom = 16;
+
+    /// <summary>Per shard of contacts by pair: a few hundred pairs at once on a long track with debris flying.</summary>
+    public const int ShardRoom = 32;
+
+    private const BindingFlags Member = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+    private static readonly FieldInfo? PairsField = typeof(DynamicTree).GetField("potentialPairs", Member);
+    private static readonly MethodInfo? ResizePairs = PairsField?.FieldType.GetMethod("Resize", Member, [typeof(int)]);
+    private static readonly FieldInfo? ContactsField = Field(typeof(JBody), "InternalContacts", typeof(HashSet<Arbiter>));
+    private static readonly FieldInfo? ConnectionsField = Field(typeof(JBody), "InternalConnections", typeof(List<JBody>));
+    private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Member);
+    private static readonly FieldInfo? ShardsField = ArbitersField is null ? null : Field(ArbitersField.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
+
+    /// <summary>
+    /// Jitter2 keeps at least 16,384 pair slots and reads every one in each step's narrow phase (about
+    /// 25 µs a step with a single body), while fixed geometry is never paired with fixed geometry here.
+    /// Cuts the table while its pairs fill no more than a quarter of what is left (a new world, or a
+    /// level's worth of pairs gone); Jitter2 grows it again as it needs.
+    /// </summary>
+    public static void CutPairTable(World world)
+    {
+        var (size, count) = world.DynamicTree.HashSetInfo;
+        if (ResizePairs is null || size <= PairSlots || count > PairSlots / 4) return;
+        if (PairsField!.GetValue(world.DynamicTree) is { } pairs) ResizePairs.Invoke(pairs, [PairSlots]);
+    }
+
+    /// <summary>Room in each shard of the world's contacts by pair, each made empty on its first contact.</summary>
+    public static void Reserve(World world)
+    {
+        if (ShardsField is null || ArbitersField!.GetValue(world) is not { } arbiters) return;
+        if (ShardsField.GetValue(arbiters) is not Dictionary<ArbiterKey, Arbiter>[] shards) return;
+        foreach (var shard in shards) shard.EnsureCapacity(ShardRoom);
+    }
+
+    /// <summary>Room in a moving body's contact set and list of touching bodies.</summary>
+    public static void Reserve(JBody body)
+    {
+        if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(BodyRoom);
+        if (ConnectionsField?.GetValue(body) is List<JBody> connections && connections.Capacity < BodyRoom) connections.Capacity = BodyRoom;
+    }
+
+    /// <summary>Fixed geometry touches no body of its own kind, so only its contact set is given room.</summary>
+    public static void ReserveStatic(JBody body)
+    {
+        if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(StaticRoom);
+    }
+
+    private static FieldInfo? Field(Type owner, string name, Type type) =>
+        owner.GetField(name, Member) is { } f && f.FieldType == type ? f : null;
+}
