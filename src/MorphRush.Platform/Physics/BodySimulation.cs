@@ -24,6 +24,7 @@ internal sealed class BodySimulation
     /// out again) takes one, so walkers coming and going allocate nothing in the rigid-body world.
     /// </summary>
     private readonly Stack<StaticBody> spareStatics = new();
+    private readonly SpareShapes spareShapes = new();
     private readonly List<Collider> scratch = new();
     private readonly List<BodyLink> movedKinematic = new();
     private readonly List<BodyLink> rewake = new();
@@ -278,7 +279,7 @@ internal sealed class BodySimulation
                 continue;
             }
 
-            s.Park();
+            s.Park(spareShapes);
             s.Collider.staticBody = null;
             spareStatics.Push(s);
         }
@@ -289,6 +290,7 @@ internal sealed class BodySimulation
         {
             // The spares belong to the world that goes.
             spareStatics.Clear();
+            spareShapes.Clear();
             world!.Dispose();
             world = null;
         }
@@ -335,7 +337,7 @@ internal sealed class BodySimulation
             if (s.Collider.ShapeStamp == s.Stamp) s.Unplaced = false;
             else if (NearFlying(shape))
             {
-                s.Place(shape);
+                s.Place(shape, spareShapes);
                 s.Unplaced = false;
             }
             else unplaced[kept++] = s;

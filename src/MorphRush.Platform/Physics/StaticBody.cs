@@ -7,8 +7,8 @@ namespace MorphRush.Platform.Physics;
 /// <summary>
 /// A non-trigger collider with no rigidbody above it, standing in the rigid-body world as fixed
 /// geometry. Its Jitter shape is made the first time a flying body comes near (most fixed geometry
-/// never meets one) and kept: a collider that changes size resizes it, and a spare body keeps it,
-/// taken out of the world, for the next collider it stands for.
+/// never meets one) and kept: a collider that changes size resizes it, and a body whose collider
+/// leaves gives it back to the spares of its kind.
 /// </summary>
 internal sealed class StaticBody
 {
@@ -44,12 +44,12 @@ internal sealed class StaticBody
     }
 
     /// <summary>Moves the body to the collider's shape, resizing its Jitter shape in place when only the size changed.</summary>
-    public void Place(in WorldShape s)
+    public void Place(in WorldShape s, SpareShapes spares)
     {
-        if (shape is null || kind != s.Kind)
+        if (shape is not null && kind != s.Kind) Park(spares);
+        if (shape is null)
         {
-            Detach();
-            shape = JitterShapes.Centred(s);
+            shape = spares.Take(s);
             kind = s.Kind;
             extents = s.Extents;
         }
@@ -70,17 +70,14 @@ internal sealed class StaticBody
         Stamp = Collider.ShapeStamp;
     }
 
-    /// <summary>The collider left the rigid-body world: the body waits, its shape kept but out of the world.</summary>
-    public void Park()
+    /// <summary>The collider left the rigid-body world: the body waits without a shape, its shape kept for the next body of its kind.</summary>
+    public void Park(SpareShapes spares)
     {
-        Detach();
         Stamp = -1;
-    }
-
-    private void Detach()
-    {
-        if (!attached) return;
-        Body.RemoveShape(shape!, MassInertiaUpdateMode.Preserve);
+        if (shape is null) return;
+        if (attached) Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         attached = false;
+        spares.Give(kind, shape);
+        shape = null;
     }
 }

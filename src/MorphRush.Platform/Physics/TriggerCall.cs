@@ -13,6 +13,7 @@ internal readonly struct TriggerCall(TriggerPair pair, TriggerEvent kind, float 
         int c = At.CompareTo(other.At);
         if (c != 0) return c;
         c = Pair.Key.CompareTo(other.Pair.Key);
-        return c != 0 ? c : Kind.CompareTo(other.Kind);
+        // Compared as numbers: an enum's CompareTo boxes both sides.
+        return c != 0 ? c : ((byte)Kind).CompareTo((byte)other.Kind);
     }
 }

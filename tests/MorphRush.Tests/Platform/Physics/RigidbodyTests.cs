@@ -151,6 +151,43 @@ public class RigidbodyTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Fixed_geometry_joining_in_another_order_takes_the_shapes_of_geometry_gone_before_without_allocating()
+    {
+        using var w = new TestWorld(fps: 50);
+        var first = Crate(w, height: 1);
+        var post = w.Create("post");
+        post.Transform.Position = new Vector3(1.5f, 1, 0);
+        post.AddComponent<CapsuleCollider>();
+        // Far off, so the rigid-body world outlives the rest.
+        w.Create("marker").AddComponent<SphereCollider>().Transform.Position = new Vector3(50, 0, 0);
+        first.IsKinematic = false;
+        w.Seconds(1);
+
+        // A level built again: the floor now joins first and is handed the spare body of the post.
+        foreach (var name in new[] { "floor", "post", "crate" }) w.Engine.Objects.Destroy(w.Engine.Objects.Find(name)!);
+        w.Frames(1);
+        var o = w.Create("second");
+        o.Transform.Position = new Vector3(0, 4, 0);
+        o.AddComponent<BoxCollider>();
+        var second = o.AddComponent<Rigidbody>();
+        second.IsKinematic = false;
+        w.Frames(2);
+        var floor = w.Create("floor again");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+        var again = w.Create("post again");
+        again.Transform.Position = new Vector3(1.5f, 1, 0);
+        again.AddComponent<CapsuleCollider>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Seconds(1.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0.5f, second.Transform.Position.Y, 1);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, true)]

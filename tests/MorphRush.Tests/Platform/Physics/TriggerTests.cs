@@ -155,6 +155,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Calls_of_one_pair_at_one_moment_sort_enter_before_exit_without_allocating()
+    {
+        using var c = new Course();
+        c.World.Frames(1);
+        var pair = new TriggerPair(c.Gate.GetComponent<Collider>()!, c.Runner.GetComponent<Collider>()!);
+        TriggerCall[] Calls() => [new(pair, TriggerEvent.Exit, 0.5f), new(pair, TriggerEvent.Enter, 0.5f), new(pair, TriggerEvent.Enter, 0.25f)];
+        Calls().AsSpan().Sort();
+        var calls = Calls();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        calls.AsSpan().Sort();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { (TriggerEvent.Enter, 0.25f), (TriggerEvent.Enter, 0.5f), (TriggerEvent.Exit, 0.5f) }, calls.Select(k => (k.Kind, k.At)));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Trigger_pairs_need_a_non_trigger_collider_on_another_object()
     {
         using var w = new TestWorld(fps: 50);
