@@ -14,6 +14,8 @@ public sealed class AnimationSystem
     private readonly List<ClipPlayer> players = new();
     private readonly AnimationDetail detail;
     private int joined;
+    private int animatorsBuilt;
+    private int playersBuilt;
 
     internal AnimationSystem(PlatformLog log, CameraBrain cameras, Screen screen)
     {
@@ -57,11 +59,19 @@ public sealed class AnimationSystem
         }
     }
 
+    /// <summary>
+    /// Makes room for every animator and clip player built, live or not, while the level loads, so
+    /// one switched on in the race (a crowd coming near, a walker setting out, a runner's next form) grows no list.
+    /// </summary>
+    internal void OnAnimatorBuilt(bool built) => animators.EnsureCapacity(animatorsBuilt += built ? 1 : -1);
+
+    internal void OnClipPlayerBuilt(bool built) => players.EnsureCapacity(playersBuilt += built ? 1 : -1);
+
     internal void OnAnimatorLiveChanged(Animator a, bool live)
     {
         if (!live)
         {
-            animators.Remove(a);
+            RemoveFrom(animators, a);
             return;
         }
 
@@ -73,12 +83,24 @@ public sealed class AnimationSystem
     {
         if (!live)
         {
-            players.Remove(p);
+            RemoveFrom(players, p);
             return;
         }
 
         players.Add(p);
         p.cadence.Restart(NextPhase());
+    }
+
+    // In place and by reference, keeping the order; the list's own Remove makes an equality comparer
+    // the first time it runs for a type, which may be the first walker resting mid-race.
+    private static void RemoveFrom<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     private int Interval(float detailDistance, Scenes.Component c) => detailDistance > 0 ? detail.Interval(c.Transform.Position, detailDistance) : 1;

@@ -45,6 +45,7 @@ public sealed class Animator : Component
     public float DetailDistance { get; set; }
 
     internal PoseCadence cadence;
+    private bool built;
 
     /// <summary>Weight of the current state's pose: rises from 0 to 1 over a cross-fade, 1 otherwise.</summary>
     public float CrossFadeWeight => fadingOut is null ? 1f : Math.Clamp(fadeElapsed / fadeLength, 0f, 1f);
@@ -61,19 +62,17 @@ public sealed class Animator : Component
         ArgumentNullException.ThrowIfNull(name);
         if (Controller is { } c && !c.TriggerTargets.ContainsKey(name) && (unknownTriggers ??= new(StringComparer.Ordinal)).Add(name))
             Engine.Log.Warning($"{this}: controller '{c.Name}' has no trigger '{name}'");
-        var r = new Request(name, Integer: false);
-        if (!requests.Contains(r)) requests.Add(r);
+        if (IndexOfRequest(name, integer: false) < 0) requests.Add(new Request(name, Integer: false));
     }
 
-    public void ResetTrigger(string name) => requests.Remove(new Request(name, Integer: false));
+    public void ResetTrigger(string name) => RemoveRequest(name, integer: false);
 
     public void SetInteger(string name, int value)
     {
         ArgumentNullException.ThrowIfNull(name);
         integers[name] = value;
-        var r = new Request(name, Integer: true);
-        requests.Remove(r);
-        requests.Add(r);
+        RemoveRequest(name, integer: true);
+        requests.Add(new Request(name, Integer: true));
     }
 
     public int GetInteger(string name) => integers.TryGetValue(name, out var v) ? v : 0;
@@ -126,9 +125,21 @@ public sealed class Animator : Component
         Engine.Animation.OnAnimatorLiveChanged(this, live);
     }
 
+    internal override void OnBuilt()
+    {
+        built = true;
+        Engine.Animation.OnAnimatorBuilt(true);
+    }
+
+    internal override void OnDestroyed()
+    {
+        if (built) Engine.Animation.OnAnimatorBuilt(false);
+    }
+
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
+        built = false;
         integers = new Dictionary<string, int>(integers, StringComparer.Ordinal);
         unknownTriggers = null;
         rest.Forget();
@@ -204,6 +215,20 @@ public sealed class Animator : Component
         var outClip = fadingOut.Clip;
         outClip.Sample(Object, ClipTime.Sampled(fadingOutTime, outClip.Length, fadingOut.Loop), 1f);
         clip.Sample(Object, time, CrossFadeWeight);
+    }
+
+    // Searched by hand: the list's own search makes an equality comparer the first time it runs, which may be mid-race.
+    private int IndexOfRequest(string name, bool integer)
+    {
+        for (int i = 0; i < requests.Count; i++)
+            if (requests[i].Integer == integer && requests[i].Name == name) return i;
+        return -1;
+    }
+
+    private void RemoveRequest(string name, bool integer)
+    {
+        int i = IndexOfRequest(name, integer);
+        if (i >= 0) requests.RemoveAt(i);
     }
 
     /// <summary>Broken content is reported once, not every frame.</summary>

@@ -24,6 +24,7 @@ public sealed class ClipPlayer : Component
     public float DetailDistance { get; set; }
 
     internal PoseCadence cadence;
+    private bool built;
 
     /// <summary>Seconds into the current clip (wrapped while looping).</summary>
     public float Time { get; internal set; }
@@ -74,9 +75,21 @@ public sealed class ClipPlayer : Component
         if (PlayOnStart) Play();
     }
 
+    internal override void OnBuilt()
+    {
+        built = true;
+        Engine.Animation.OnClipPlayerBuilt(true);
+    }
+
+    internal override void OnDestroyed()
+    {
+        if (built) Engine.Animation.OnClipPlayerBuilt(false);
+    }
+
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
+        built = false;
         // A copy may be placed elsewhere and starts on its own.
         rest.Forget();
         startedOnce = false;

@@ -21,6 +21,9 @@ public sealed class MeshBlend
 
     internal MeshBlend(SceneObject from, SceneObject to, float duration) => Reset(from, to, duration);
 
+    /// <summary>A spare, done until it is made over into a blend.</summary>
+    internal MeshBlend() => IsDone = true;
+
     public SceneObject From { get; private set; } = null!;
     public SceneObject To { get; private set; } = null!;
 
@@ -69,7 +72,11 @@ public sealed class MeshBlend
             hidden = fromRig.BlendHidden;
             hidden.Clear();
             From.GetComponentsInChildren(hidden, includeInactive: true);
-            hidden.RemoveAll(static r => !r.Enabled);
+            // Only the renderers this hides; a loop, as a predicate's delegate is made on first use, mid-race.
+            int kept = 0;
+            for (int i = 0; i < hidden.Count; i++)
+                if (hidden[i].Enabled) hidden[kept++] = hidden[i];
+            hidden.RemoveRange(kept, hidden.Count - kept);
             foreach (var r in hidden) r.Enabled = false;
         }
         else

@@ -15,13 +15,20 @@ public sealed class MeshBlender
     // Frame deltas do not add up to a duration exactly; a blend of 15 frames ends on the 15th.
     private const float Tolerance = 1e-4f;
 
+    /// <summary>Blends made with the engine: every runner of a race morphing at once takes no new one.</summary>
+    private const int Spares = 8;
+
     private readonly PlatformLog log;
-    private readonly List<MeshBlend> running = new();
-    private readonly Stack<MeshBlend> finished = new();
+    private readonly List<MeshBlend> running = new(Spares);
+    private readonly Stack<MeshBlend> finished = new(Spares);
     private bool advancing;
     private float overshoot = 0.5f;
 
-    internal MeshBlender(PlatformLog log) => this.log = log;
+    internal MeshBlender(PlatformLog log)
+    {
+        this.log = log;
+        for (int i = 0; i < Spares; i++) finished.Push(new MeshBlend());
+    }
 
     public float DefaultDuration { get; set; } = 0.25f;
     public IReadOnlyList<MeshBlend> Running => running;

@@ -51,7 +51,9 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Engine.Audio.PlayOneShot(this, clip, volumeScale);
 
     internal int Voice { get; set; } = -1;
-    internal List<int> OneShots { get; private set; } = new();
+    // Room for the copies that overlap at once, so the first one-shot of a race allocates nothing.
+    internal List<int> OneShots { get; private set; } = new(OneShotRoom);
+    private const int OneShotRoom = 16;
 
     internal override void OnLiveChanged(bool live) => Engine.Audio.OnSourceLiveChanged(this, live);
 
@@ -59,6 +61,6 @@ public sealed class AudioSource : Component
     {
         base.ResetAfterClone();
         Voice = -1;
-        OneShots = new();
+        OneShots = new(OneShotRoom);
     }
 }

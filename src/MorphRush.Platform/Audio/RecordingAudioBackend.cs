@@ -7,8 +7,10 @@ namespace MorphRush.Platform.Audio;
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly FrameTime time;
-    private readonly Dictionary<int, (AudioClip Clip, double EndsAt, bool Loop, float Volume)> voices = new();
-    private readonly HashSet<int> paused = new();
+    // Room for more voices than ever sound at once, so a headless run does not grow them mid-race.
+    private readonly Dictionary<int, (AudioClip Clip, double EndsAt, bool Loop, float Volume)> voices = new(VoiceRoom);
+    private readonly HashSet<int> paused = new(VoiceRoom);
+    private const int VoiceRoom = 64;
     private int nextVoice;
 
     public RecordingAudioBackend(FrameTime time) => this.time = time;

@@ -11,6 +11,7 @@ public sealed class MeshRenderer : Component
     // Places in the render world's lists, for removal without a search.
     internal int listIndex = -1;
     internal int staticIndex = -1;
+    private bool built;
 
     public Mesh? Mesh
     {
@@ -56,9 +57,21 @@ public sealed class MeshRenderer : Component
 
     internal override void OnLiveChanged(bool live) => Engine.Rendering.OnRendererLiveChanged(this, live);
 
+    internal override void OnBuilt()
+    {
+        built = true;
+        Engine.Rendering.OnRendererBuilt(true);
+    }
+
+    internal override void OnDestroyed()
+    {
+        if (built) Engine.Rendering.OnRendererBuilt(false);
+    }
+
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
+        built = false;
         listIndex = staticIndex = -1;
     }
 }

@@ -6,6 +6,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<ParticleEffect> particles = new();
     private readonly IScreenReader? screenReader;
+    private int renderersBuilt;
 
     internal RenderWorld(IScreenReader? screenReader) => this.screenReader = screenReader;
 
@@ -32,6 +33,9 @@ public sealed class RenderWorld
     }
 
     internal void ResetForNewScene() => Settings = new RenderSettings();
+
+    /// <summary>Room for every renderer built, live or not, while the level loads: a crowd switched on in the race grows no list.</summary>
+    internal void OnRendererBuilt(bool built) => renderers.EnsureCapacity(renderersBuilt += built ? 1 : -1);
 
     internal void OnRendererLiveChanged(MeshRenderer r, bool live)
     {
