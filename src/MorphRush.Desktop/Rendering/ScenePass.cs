@@ -9,16 +9,16 @@ namespace MorphRush.Desktop.Rendering;
 
 /// <summary>
 /// The 3D part of a frame: every live mesh renderer in its look, opaque ones first, then the sky
-/// behind them, then see-through ones. Opaque moving renderers in the lit and unlit looks are drawn
-/// as copies of their mesh, one call per mesh; those that show only a few pixels across use the
-/// mesh's coarse version, and those under half a pixel or wholly beyond the fog's end are left out.
+/// behind them, then see-through ones. Opaque moving renderers in the lit and unlit looks are placed
+/// in world space and drawn together, one call per look; those that show only a few pixels across
+/// use the mesh's coarse version, and those under half a pixel or wholly beyond the fog's end are left out.
 /// </summary>
 internal sealed class ScenePass : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
     private readonly MeshCache meshes = new();
-    private readonly InstanceGroups copies = new();
+    private readonly MovingBatch moving = new();
     private readonly SurfaceShader surface;
     private readonly List<MeshRenderer> translucent = new();
     private readonly List<StaticBatch> translucentBatches = new();
@@ -50,6 +50,8 @@ internal sealed class ScenePass : IDisposable
         // The distance from which the surface shader paints the fog's colour alone.
         var settings = engine.Rendering.Settings;
         fogged = Math.Max(settings.FogEnd, settings.FogStart + 0.001f);
+        // The software renderer clears the samples while the rest is submitted.
+        Gl.Flush();
         // Raylib's 3D mode saves and restores the 2D matrices; the camera's own matrices replace its defaults.
         Raylib.BeginMode3D(placeholder);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
@@ -59,7 +61,6 @@ internal sealed class ScenePass : IDisposable
 
         surface.BeginFrame(engine.Rendering.Settings, view.Position, seconds);
         calls = triangles = 0;
-        var renderers = engine.Rendering.Renderers;
         var batches = engine.Rendering.StaticBatches.Current;
         translucent.Clear();
         translucentBatches.Clear();
@@ -74,51 +75,20 @@ internal sealed class ScenePass : IDisposable
             else opaqueBatches.Add(b);
         }
 
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Static || r.Mesh is not { Indices.Length: > 0 } mesh || r.Material is not { } material) continue;
-            if (Translucent(material))
-            {
-                translucent.Add(r);
-                continue;
-            }
-
-            int look = SurfaceShader.LookOf(material);
-            if (look == SurfaceShader.LookWater || !surface.CanInstance)
-            {
-                alone.Add(r);
-                continue;
-            }
-
-            var world = r.Transform.LocalToWorld;
-            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged);
-            if (sight == Sight.Hidden) continue;
-            if (sight == Sight.Small && mesh.Coarse is { } coarse) mesh = coarse;
-            copies.Add(mesh, look, SurfaceShader.Packed(world, material));
-        }
-
         // Opaque surfaces need no blending, and a software renderer saves reading back every pixel.
-        // Nearer first, so the depth test spares the pixels they hide: the moving things on the track,
-        // then the scenery by distance, then the water, which lies under much of it (with moving
-        // water and anything else drawn on its own).
+        // The scenery first, nearest stretch first so the depth test spares what it hides: it is few
+        // vertices for many pixels, which the software renderer fills while the moving things are
+        // placed and submitted. Then the water, which lies under much of it (with moving water and
+        // anything else drawn on its own).
         Rlgl.DisableColorBlend();
-        var groups = copies.Filled;
-        for (int i = 0; i < groups.Count; i++)
-        {
-            var g = groups[i];
-            surface.DrawInstanced(meshes.Get(g.Mesh), g.Look, g.Placements);
-            calls++;
-            triangles += g.Mesh.Indices.Length / 3 * g.Count;
-        }
-
-        // The software renderer fills the moving things while the scenery is submitted, and the
-        // scenery while the rest is.
-        Gl.Flush();
-        copies.EndFrame();
         viewFrom = view.Position;
         opaqueBatches.Sort(nearestFirst);
         DrawBatches(opaqueBatches, view);
+        Gl.Flush();
+        GatherMoving(engine.Rendering.Renderers, view);
+        var counts = moving.Draw(surface);
+        calls += counts.Calls;
+        triangles += counts.Triangles;
         Gl.Flush();
 
         DrawBatches(waterBatches, view);
@@ -135,6 +105,37 @@ internal sealed class ScenePass : IDisposable
         Raylib.EndMode3D();
         meshes.EndFrame();
         LastFrame = new DrawCounts(calls, triangles);
+    }
+
+    /// <summary>
+    /// Sorts the moving renderers: see-through ones and water for later, opaque lit and unlit ones
+    /// that can show into the moving batch.
+    /// </summary>
+    private void GatherMoving(IReadOnlyList<MeshRenderer> renderers, in ViewProjection view)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Static || r.Mesh is not { Indices.Length: > 0 } mesh || r.Material is not { } material) continue;
+            if (Translucent(material))
+            {
+                translucent.Add(r);
+                continue;
+            }
+
+            int look = SurfaceShader.LookOf(material);
+            if (look == SurfaceShader.LookWater)
+            {
+                alone.Add(r);
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged);
+            if (sight == Sight.Hidden) continue;
+            if (sight == Sight.Small && mesh.Coarse is { } coarse) mesh = coarse;
+            if (!moving.Add(mesh, look, world, material.Color, material.Gloss)) alone.Add(r);
+        }
     }
 
     private static bool Translucent(Material m) => m.Color.A < 0.999f;
@@ -156,5 +157,9 @@ internal sealed class ScenePass : IDisposable
         triangles += mesh.Indices.Length / 3;
     }
 
-    public void Dispose() => meshes.Dispose();
+    public void Dispose()
+    {
+        moving.Dispose();
+        meshes.Dispose();
+    }
 }

@@ -7,7 +7,7 @@ internal static class ShaderSources
     /// Surface looks by number: 0 lit, 1 unlit, 2 water. Light is worked out per vertex: the meshes are
     /// low-poly with flat faces, and the software renderers some players have pay for every pixel shaded.
     /// </summary>
-    private const string SceneVertexHead = """
+    public const string SceneVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -24,7 +24,7 @@ internal static class ShaderSources
         out vec3 fragHighlight;
         out vec3 fragToEye;
         // Sun, ambient, highlight and rim at a world point with a unit normal, times the vertex colour.
-        void shade(vec3 world, vec3 n, float glossiness, vec4 tint)
+        void shade(vec3 world, vec3 n, float glossiness)
         {
             vec3 light = vec3(1.0);
             vec3 highlight = vec3(0.0);
@@ -44,13 +44,10 @@ internal static class ShaderSources
                 light = ambient + sunColor * diffuse * 0.75;
                 highlight = sunColor * shine * 0.6 + vec3(rim);
             }
-            fragLight = vec4(light * vertexColor.rgb * tint.rgb, vertexColor.a * tint.a);
+            fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
             fragHighlight = highlight;
             fragToEye = toEye;
         }
-        """;
-
-    public const string SceneVertex = SceneVertexHead + """
 
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -67,34 +64,12 @@ internal static class ShaderSources
                 world = matModel * vec4(local, 1.0);
                 n = normalize(n + vec3(-cos(a) * 0.12, 0.0, -cos(b) * 0.12));
             }
-            // Merged opaque scenery carries each vertex's gloss in its colour's alpha, which blending
+            // Merged opaque meshes carry each vertex's gloss in its colour's alpha, which blending
             // would otherwise use; a negative gloss marks it.
             bool glossInAlpha = gloss < 0.0;
-            shade(world.xyz, n, glossInAlpha ? vertexColor.a : gloss, vec4(1.0));
+            shade(world.xyz, n, glossInAlpha ? vertexColor.a : gloss);
             if (glossInAlpha) fragLight.a = 1.0;
             gl_Position = mvp * vec4(local, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// Many copies of one mesh in one draw, lit or unlit. Each copy's matrix carries its colour in the
-    /// bottom row (unused by a placement) and its gloss in the corner; the colour uniform stays white.
-    /// </summary>
-    public const string InstancedSceneVertex = SceneVertexHead + """
-
-        in mat4 instanceTransform;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            vec4 tint = vec4(m[0].w, m[1].w, m[2].w, 1.0);
-            float glossiness = m[3].w;
-            m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            // The inverse transpose of a rotation times a scale: each axis divided by its squared length.
-            vec3 axes = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
-            vec3 n = normalize(mat3(m) * (vertexNormal / max(axes, vec3(1e-8))));
-            shade(world.xyz, n, glossiness, tint);
-            gl_Position = mvp * world;
         }
         """;
 

@@ -8,75 +8,46 @@ using RlMaterial = Raylib_cs.Material;
 namespace MorphRush.Desktop.Rendering;
 
 /// <summary>
-/// Draws meshes in the lit, unlit and water looks with the scene's sun, ambient light and fog: one
-/// mesh at a time, or many copies of one mesh in lit or unlit looks in a single draw.
+/// Draws meshes in the lit, unlit and water looks with the scene's sun, ambient light and fog: a mesh
+/// placed by its own transform in its material's colour, or one already in world space whose
+/// vertices carry colour and gloss.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
     public const int LookLit = 0, LookUnlit = 1, LookWater = 2;
 
-    private readonly Program single;
-    private readonly Program instanced;
+    private readonly Program program;
 
-    public SurfaceShader(PlatformLog log)
-    {
-        single = new Program(new ShaderProgram("surface", ShaderSources.SceneVertex, ShaderSources.SceneFragment, log));
-        instanced = new Program(new ShaderProgram("instanced surface", ShaderSources.InstancedSceneVertex, ShaderSources.SceneFragment, log));
-        instanced.BindInstanceAttribute();
-    }
-
-    /// <summary>Whether copies can be drawn together; without it every copy is drawn on its own.</summary>
-    public bool CanInstance => instanced.Valid;
+    public SurfaceShader(PlatformLog log) =>
+        program = new Program(new ShaderProgram("surface", ShaderSources.SceneVertex, ShaderSources.SceneFragment, log));
 
     public static int LookOf(GameMaterial m) => m.Look switch { MaterialLook.Water => LookWater, MaterialLook.Lit => LookLit, _ => LookUnlit };
 
     /// <summary>Per-frame light, fog and clock.</summary>
-    public void BeginFrame(RenderSettings settings, Vector3 cameraPosition, float seconds)
-    {
-        single.BeginFrame(settings, cameraPosition, seconds);
-        instanced.BeginFrame(settings, cameraPosition, seconds);
-    }
+    public void BeginFrame(RenderSettings settings, Vector3 cameraPosition, float seconds) => program.BeginFrame(settings, cameraPosition, seconds);
 
     /// <param name="glossInAlpha">The mesh's vertex colours carry the gloss in their alpha (merged opaque scenery).</param>
     public void Draw(Raylib_cs.Mesh mesh, GameMaterial surface, Matrix4x4 localToWorld, bool glossInAlpha = false)
     {
         int id = LookOf(surface);
-        single.UseLook(id);
-        if (id == LookWater) single.Shader.Set(single.Secondary, surface.SecondaryColor);
+        program.UseLook(id);
+        if (id == LookWater) program.Shader.Set(program.Secondary, surface.SecondaryColor);
         // A negative gloss tells the program to read it from the vertices.
-        single.Shader.Set(single.Gloss, glossInAlpha ? -1f : surface.Gloss);
-        single.Draw(mesh, ColorBytes.From(surface.Color), localToWorld);
+        program.Shader.Set(program.Gloss, glossInAlpha ? -1f : surface.Gloss);
+        program.Draw(mesh, ColorBytes.From(surface.Color), localToWorld);
     }
 
-    /// <summary>Copies of one mesh in one look; each placement carries its colour and gloss (see <see cref="Packed"/>).</summary>
-    public unsafe void DrawInstanced(Raylib_cs.Mesh mesh, int look, ReadOnlySpan<Matrix4x4> packed)
+    /// <summary>A mesh already in world space in the lit or unlit look, its vertices carrying colour and gloss.</summary>
+    public void DrawWorldSpace(Raylib_cs.Mesh mesh, int look)
     {
-        instanced.UseLook(look);
-        instanced.DrawMany(mesh, packed);
+        program.UseLook(look);
+        program.Shader.Set(program.Gloss, -1f);
+        program.Draw(mesh, Raylib_cs.Color.White, Matrix4x4.Identity);
     }
 
-    /// <summary>
-    /// A placement as the instanced program reads it: raylib's transpose, with the colour in the
-    /// bottom row, which a placement leaves 0, 0, 0, and the gloss in its corner.
-    /// </summary>
-    public static Matrix4x4 Packed(in Matrix4x4 localToWorld, GameMaterial material)
-    {
-        var m = Matrix4x4.Transpose(localToWorld);
-        var c = material.Color;
-        m.M41 = c.R;
-        m.M42 = c.G;
-        m.M43 = c.B;
-        m.M44 = material.Gloss;
-        return m;
-    }
+    public void Dispose() => program.Dispose();
 
-    public void Dispose()
-    {
-        instanced.Dispose();
-        single.Dispose();
-    }
-
-    /// <summary>One compiled variant, its uniform locations and the material it draws with.</summary>
+    /// <summary>The compiled program, its uniform locations and the material it draws with.</summary>
     private sealed class Program : IDisposable
     {
         private readonly int look, time, viewPos, sunDirection, sunColor, ambient, fogColor, fogRange;
@@ -97,20 +68,12 @@ internal sealed class SurfaceShader : IDisposable
             fogColor = shader.Location("fogColor");
             fogRange = shader.Location("fogRange");
             material = Raylib.LoadMaterialDefault();
-            Valid = Raylib.IsShaderValid(shader.Shader);
-            if (Valid) material.Shader = shader.Shader;
+            if (Raylib.IsShaderValid(shader.Shader)) material.Shader = shader.Shader;
         }
 
         public ShaderProgram Shader { get; }
-        public bool Valid { get; }
         public int Secondary { get; }
         public int Gloss { get; }
-
-        /// <summary>Raylib 5.5 sends the copies' placements to the attribute in the model matrix's slot.</summary>
-        public unsafe void BindInstanceAttribute()
-        {
-            if (Valid) Shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader.Shader, "instanceTransform");
-        }
 
         public void BeginFrame(RenderSettings settings, Vector3 cameraPosition, float seconds)
         {
@@ -136,12 +99,6 @@ internal sealed class SurfaceShader : IDisposable
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(localToWorld));
-        }
-
-        public unsafe void DrawMany(Raylib_cs.Mesh mesh, ReadOnlySpan<Matrix4x4> packed)
-        {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            fixed (Matrix4x4* transforms = packed) Raylib.DrawMeshInstanced(mesh, material, transforms, packed.Length);
         }
 
         public unsafe void Dispose()
