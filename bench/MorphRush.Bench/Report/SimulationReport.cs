@@ -23,6 +23,9 @@ internal static class SimulationReport
     private const int WarmUpFrames = 24000;
     private const int ScaledFrames = 600;
 
+    /// <summary>Rounds of the scaled levels: enough for a median that one busy spell of the machine does not move.</summary>
+    private const int GrowthRounds = 5;
+
     /// <summary>A steady race frame's simulation: 0.1 % of a 33 ms frame.</summary>
     private const double FrameBudgetMicros = 33;
 
@@ -47,35 +50,53 @@ internal static class SimulationReport
         output.WriteLine($"  allocated per race frame: {standard.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B (budget 0) {Mark(standard.AllocatedBytesPerFrame == 0)}; {standard.AllocatingFrames} of {standard.Count} frames allocate anything (the frame a race ends in, with its cards and saves, is not counted)");
 
         if (!scaling) return true;
-        output.WriteLine($"Growth with runners and obstacles ({ScaledFrames} race frames each; mean and p99 per frame):");
-        foreach (int runners in RunnerCounts)
+        output.WriteLine($"Growth with runners and obstacles ({GrowthRounds} rounds of {ScaledFrames} race frames each, the levels taking turns; median of the rounds' means, their range, and p99):");
+        var byRunners = new ScaledLevel[RunnerCounts.Length];
+        for (int i = 0; i < RunnerCounts.Length; i++)
         {
-            var (scaled, extra) = SyntheticLevels.WithRunners(level, runners);
-            var samples = Scaled(session, scaled, extra);
-            output.WriteLine($"  {runners,5} runners,   {level.Obstacles.Count * (level.Opponents + 1),5} obstacles: {Line(samples, frameMicros)}");
+            var (scaled, extra) = SyntheticLevels.WithRunners(level, RunnerCounts[i]);
+            byRunners[i] = new ScaledLevel(scaled, extra, GrowthRounds);
         }
 
-        var byObstacles = new Dictionary<int, double>();
-        foreach (int obstacles in ObstacleCounts)
-        {
-            var scaled = SyntheticLevels.WithObstacles(level, obstacles);
-            var samples = Scaled(session, scaled, null);
-            byObstacles[obstacles] = samples.MeanMicros;
-            output.WriteLine($"  {level.Opponents + 1,5} runners,   {scaled.Obstacles.Count * (level.Opponents + 1),5} obstacles: {Line(samples, frameMicros)}");
-        }
+        MeasureInTurns(session, byRunners);
+        for (int i = 0; i < RunnerCounts.Length; i++)
+            output.WriteLine($"  {RunnerCounts[i],5} runners,   {level.Obstacles.Count * (level.Opponents + 1),5} obstacles: {byRunners[i].Line(frameMicros)}");
 
-        double growth = byObstacles[4000] / byObstacles[400];
-        output.WriteLine($"  4000 obstacles cost {growth.ToString("0.0", CultureInfo.InvariantCulture)}x 400 (budget <= {ObstacleGrowthBudget:0}x) {Mark(growth <= ObstacleGrowthBudget)}");
+        var byObstacles = new ScaledLevel[ObstacleCounts.Length];
+        for (int i = 0; i < ObstacleCounts.Length; i++)
+            byObstacles[i] = new ScaledLevel(SyntheticLevels.WithObstacles(level, ObstacleCounts[i]), null, GrowthRounds);
+
+        MeasureInTurns(session, byObstacles);
+        for (int i = 0; i < ObstacleCounts.Length; i++)
+            output.WriteLine($"  {level.Opponents + 1,5} runners,   {byObstacles[i].Level.Obstacles.Count * (level.Opponents + 1),5} obstacles: {byObstacles[i].Line(frameMicros)}");
+
+        var small = byObstacles[Array.IndexOf(ObstacleCounts, 400)];
+        var large = byObstacles[Array.IndexOf(ObstacleCounts, 4000)];
+        double growth = large.MedianMicros / small.MedianMicros;
+        var (low, high) = ScaledLevel.RatioRange(large, small);
+        output.WriteLine($"  4000 obstacles cost {Ratio(growth)}x 400 (budget <= {ObstacleGrowthBudget:0}x) {Mark(growth <= ObstacleGrowthBudget)}; round by round {Ratio(low)}x to {Ratio(high)}x");
 
         output.WriteLine($"  (runners past the game's four start a metre apart along the lanes, tagged \"{SyntheticLevels.ExtraRunnerTag}\": obstacles let them through without a verdict)");
         return true;
     }
 
-    private static FrameSamples Scaled(GameSession session, LevelDefinition level, Action<MorphRush.Platform.Engine>? extra)
+    /// <summary>
+    /// One round is a block of race frames of each level in turn, after a first round that is not
+    /// kept (each level's first build and its first compiled paths): a spell of a busy machine then
+    /// falls on one round of every level rather than on one level, and the median of the rounds
+    /// leaves it out.
+    /// </summary>
+    private static void MeasureInTurns(GameSession session, ScaledLevel[] levels)
     {
-        session.Rebuild(level, StandardNumber, extra);
-        RaceTiming.Measure(session, StandardLevel, RaceTiming.SettleFrames);
-        return RaceTiming.Measure(session, StandardLevel, ScaledFrames);
+        for (int round = -1; round < GrowthRounds; round++)
+        {
+            foreach (var scaled in levels)
+            {
+                session.Rebuild(scaled.Level, StandardNumber, scaled.Extra);
+                var samples = RaceTiming.Measure(session, StandardLevel, ScaledFrames);
+                if (round >= 0) scaled.Keep(samples);
+            }
+        }
     }
 
     private static int CrowdMembers(GameSession session)
@@ -86,12 +107,11 @@ internal static class SimulationReport
         return n;
     }
 
-    private static string Line(FrameSamples s, double frameMicros) =>
-        $"{Micros(s.MeanMicros)} ({Share(s.MeanMicros, frameMicros)}), p99 {Micros(s.PercentileMicros(0.99))}, {s.AllocatedBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} B/frame";
-
     private static string Mark(bool met) => Desktop.RaceFrameBenchmark.Mark(met);
 
-    private static string Micros(double us) => $"{us.ToString("0.0", CultureInfo.InvariantCulture),8} µs";
+    private static string Ratio(double r) => r.ToString("0.0", CultureInfo.InvariantCulture);
 
-    private static string Share(double us, double frameMicros) => (us / frameMicros).ToString("0.00 %", CultureInfo.InvariantCulture);
+    internal static string Micros(double us) => $"{us.ToString("0.0", CultureInfo.InvariantCulture),8} µs";
+
+    internal static string Share(double us, double frameMicros) => (us / frameMicros).ToString("0.00 %", CultureInfo.InvariantCulture);
 }
