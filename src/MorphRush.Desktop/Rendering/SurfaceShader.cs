@@ -16,20 +16,29 @@ internal sealed class SurfaceShader : IDisposable
 {
     public const int LookLit = 0, LookUnlit = 1, LookWater = 2;
 
-    private readonly Program program;
+    private readonly Program surfaces;
+    private readonly Program water;
 
-    public SurfaceShader(PlatformLog log) =>
-        program = new Program(new ShaderProgram("surface", ShaderSources.SceneVertex, ShaderSources.SceneFragment, log));
+    public SurfaceShader(PlatformLog log)
+    {
+        surfaces = new Program(new ShaderProgram("surface", ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment, log));
+        water = new Program(new ShaderProgram("water", ShaderSources.WaterVertex, ShaderSources.WaterFragment, log));
+    }
 
     public static int LookOf(GameMaterial m) => m.Look switch { MaterialLook.Water => LookWater, MaterialLook.Lit => LookLit, _ => LookUnlit };
 
     /// <summary>Per-frame light, fog and clock.</summary>
-    public void BeginFrame(RenderSettings settings, Vector3 cameraPosition, float seconds) => program.BeginFrame(settings, cameraPosition, seconds);
+    public void BeginFrame(RenderSettings settings, Vector3 cameraPosition, float seconds)
+    {
+        surfaces.BeginFrame(settings, cameraPosition, seconds);
+        water.BeginFrame(settings, cameraPosition, seconds);
+    }
 
     /// <param name="glossInAlpha">The mesh's vertex colours carry the gloss in their alpha (merged opaque scenery).</param>
     public void Draw(Raylib_cs.Mesh mesh, GameMaterial surface, Matrix4x4 localToWorld, bool glossInAlpha = false)
     {
         int id = LookOf(surface);
+        var program = id == LookWater ? water : surfaces;
         program.UseLook(id);
         if (id == LookWater) program.Shader.Set(program.Secondary, surface.SecondaryColor);
         // A negative gloss tells the program to read it from the vertices.
@@ -40,14 +49,18 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>A mesh already in world space in the lit or unlit look, its vertices carrying colour and gloss.</summary>
     public void DrawWorldSpace(Raylib_cs.Mesh mesh, int look)
     {
-        program.UseLook(look);
-        program.Shader.Set(program.Gloss, -1f);
-        program.Draw(mesh, Raylib_cs.Color.White, Matrix4x4.Identity);
+        surfaces.UseLook(look);
+        surfaces.Shader.Set(surfaces.Gloss, -1f);
+        surfaces.Draw(mesh, Raylib_cs.Color.White, Matrix4x4.Identity);
     }
 
-    public void Dispose() => program.Dispose();
+    public void Dispose()
+    {
+        water.Dispose();
+        surfaces.Dispose();
+    }
 
-    /// <summary>The compiled program, its uniform locations and the material it draws with.</summary>
+    /// <summary>One compiled program, its uniform locations and the material it draws with.</summary>
     private sealed class Program : IDisposable
     {
         private readonly int look, time, viewPos, sunDirection, sunColor, ambient, fogColor, fogRange;
