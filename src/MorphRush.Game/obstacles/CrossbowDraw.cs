@@ -45,7 +45,10 @@ public sealed class CrossbowDraw : Behaviour
     {
         float target = crossbow.used || crossbow.hit ? 0f : Approach();
         // Drawn slowly, released at once.
-        Drawn = target < Drawn ? target : Drawn + MathF.Min(target - Drawn, 3f * Time.DeltaTime);
+        float drawn = target < Drawn ? target : Drawn + MathF.Min(target - Drawn, 3f * Time.DeltaTime);
+        // At rest most of the race: the string stays where it is.
+        if (drawn == Drawn) return;
+        Drawn = drawn;
         Place(Drawn);
     }
 

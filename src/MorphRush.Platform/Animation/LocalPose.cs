@@ -28,10 +28,5 @@ public readonly record struct LocalPose(Vector3 Position, Quaternion Rotation, V
         Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)),
         Vector3.Lerp(a.Scale, b.Scale, t));
 
-    public void ApplyTo(Transform t)
-    {
-        t.LocalPosition = Position;
-        t.LocalRotation = Rotation;
-        t.LocalScale = Scale;
-    }
+    public void ApplyTo(Transform t) => t.SetLocalPlacement(Position, Rotation, Scale);
 }

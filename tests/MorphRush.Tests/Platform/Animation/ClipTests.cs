@@ -35,6 +35,29 @@ public class ClipTests
         Assert.Equal(new Vector3(0, -1, 0), Leg(model).LocalPosition);
     }
 
+    [Theory]
+    [InlineData(-45f, 0f, 0f)]
+    [InlineData(0f, 150f, 0f)]
+    [InlineData(0f, 0f, -165f)]
+    [InlineData(360f, 0f, 0f)]
+    [InlineData(-125f, 0f, 25f)]
+    [InlineData(0f, 0f, 0f)]
+    public void A_clip_turns_a_bone_by_euler_degrees_as_the_transform_would(float x, float y, float z)
+    {
+        using var w = new TestWorld();
+        SceneObject model = null!;
+        var c = new AnimatorController("c");
+        c.AddState("hold", new ProceduralClip("hold", 1f, (p, _) => p.Rotate("Arm", new Vector3(x, y, z))));
+        w.Scene("s", _ => model = Model(w, "model", controller: c));
+
+        w.Frames(2);
+
+        var expected = Quaternion.Normalize(Euler.FromDegrees(new Vector3(x, y, z)));
+        var turned = Arm(model).LocalRotation;
+        // The same turn: q and -q turn alike.
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(expected, turned)), 5);
+    }
+
     [Fact]
     public void A_transform_clip_moves_an_animated_object_relative_to_its_own_rest()
     {
