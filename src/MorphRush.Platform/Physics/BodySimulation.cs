@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using MorphRush.Platform.Scenes;
 using Jitter2.Dynamics;
@@ -36,7 +37,9 @@ internal sealed class BodySimulation
     private List<BodyLink> watched = new(256);
     private List<BodyLink> nextWatched = new(256);
     private readonly List<BodyLink> placed = new(256);
-    private readonly List<StaticBody> unplaced = new(256);
+
+    /// <summary>Fixed geometry within reach of this step's flying bodies, as the trigger system filed it.</summary>
+    private readonly List<Collider> nearFlying = new(256);
     private int visit;
 
     /// <summary>What this step may move (dynamic bodies, driven kinematic ones), where the dynamic ones are, and those of them awake; sized for several walls' debris at once.</summary>
@@ -44,7 +47,7 @@ internal sealed class BodySimulation
     private readonly List<Vector3> dynamicAt = new(128);
     private readonly List<Vector3> flying = new(128);
 
-    /// <summary>How near a flying body a moved static collider must be to be moved in the rigid-body world: a flying body's size and more than a step's travel.</summary>
+    /// <summary>How near a flying body fixed geometry must be to be moved in the rigid-body world: a flying body's size and more than a step's travel.</summary>
     private const float StaticReach = 6f;
 
     /// <summary>How near a sleeping body must lie for a moving kinematic body to need a step: more than any mover travels between steps, plus both sizes.</summary>
@@ -123,24 +126,7 @@ internal sealed class BodySimulation
     /// <summary>A transform with colliders moved: the body they belong to is looked at in the next step.</summary>
     public void OnPlacementChanged(Transform moved)
     {
-        var components = moved.Object.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider { staticBody: { } s }) Unplaced(s);
         if (moved.Object.GetComponentInParent<Rigidbody>()?.link is { } link) Watch(link);
-    }
-
-    /// <summary>A collider changed size: a static body standing for it is placed anew once a flying body comes near.</summary>
-    public void OnShapeChanged(Collider collider)
-    {
-        if (collider.staticBody is { } s) Unplaced(s);
-    }
-
-    /// <summary>A static body whose collider moved since it was placed, followed once a flying body comes near.</summary>
-    private void Unplaced(StaticBody s)
-    {
-        if (s.Unplaced) return;
-        s.Unplaced = true;
-        unplaced.Add(s);
     }
 
     private void Watch(BodyLink link)
@@ -186,14 +172,14 @@ internal sealed class BodySimulation
         Wake(body);
     }
 
-    public void Step(float dt, SweepList solids)
+    public void Step(float dt, TriggerSystem triggers)
     {
         if (world is null) return;
-        if (dirty) Reconcile(solids);
+        if (dirty) Reconcile(triggers.Solids);
         if (world is null || bodies.Count == 0) return;
         if (!FollowBodies(dt) && !wakePending) return;
         wakePending = false;
-        FollowStatics();
+        FollowStatics(triggers);
         world.Gravity = Gravity.ToJitter();
         world.Step(dt, multiThread: false);
         WriteBack();
@@ -263,7 +249,6 @@ internal sealed class BodySimulation
 
                 c.staticBody = spare;
                 statics.Add(spare);
-                Unplaced(spare);
             }
 
             c.staticBody.Mark = pass;
@@ -316,43 +301,50 @@ internal sealed class BodySimulation
     }
 
     /// <summary>
-    /// Moves the static bodies whose colliders moved, among them those near a flying body: the rest
-    /// (runners and walkers away from any debris) wait, so the step does not refit them in the tree.
-    /// Only static bodies whose colliders were told of a move are looked at.
+    /// Moves the static bodies near a flying body to where their colliders are; the rest (runners and
+    /// walkers away from any debris, the track beyond) wait, so the step does not refit them in the
+    /// tree. The trigger system's filing along z finds them: flying bodies close along the track
+    /// share one area, so a wall's pieces look once, and a longer track costs nothing more.
     /// </summary>
-    private void FollowStatics()
+    private void FollowStatics(TriggerSystem triggers)
     {
         if (flying.Count == 0) return;
-        int kept = 0;
-        for (int i = 0; i < unplaced.Count; i++)
+        CollectionsMarshal.AsSpan(flying).Sort(ByZ);
+        int first = 0;
+        for (int i = 1; i <= flying.Count; i++)
         {
-            var s = unplaced[i];
-            if (s.Collider.staticBody != s)
+            if (i < flying.Count && flying[i].Z - flying[i - 1].Z <= 2 * StaticReach) continue;
+            var group = CollectionsMarshal.AsSpan(flying)[first..i];
+            var min = group[0];
+            var max = min;
+            foreach (var p in group)
             {
-                s.Unplaced = false;
-                continue;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
             }
 
-            ref readonly var shape = ref s.Collider.CurrentShape();
-            if (s.Collider.ShapeStamp == s.Stamp) s.Unplaced = false;
-            else if (NearFlying(shape))
+            triggers.FindSolids(new Bounds(min - new Vector3(StaticReach), max + new Vector3(StaticReach)), nearFlying);
+            foreach (var c in nearFlying)
             {
-                s.Place(shape, spareShapes);
-                s.Unplaced = false;
+                if (c.staticBody is not { } s) continue;
+                ref readonly var shape = ref c.CurrentShape();
+                if (c.ShapeStamp != s.Stamp && WithinReach(shape.Bounds, group)) s.Place(shape, spareShapes);
             }
-            else unplaced[kept++] = s;
+
+            nearFlying.Clear();
+            first = i;
         }
-
-        unplaced.RemoveRange(kept, unplaced.Count - kept);
     }
 
-    private bool NearFlying(in WorldShape shape)
+    /// <summary>Whether one of the flying bodies is within reach of the bounds.</summary>
+    private static bool WithinReach(in Bounds bounds, ReadOnlySpan<Vector3> flyingAt)
     {
-        float reach = StaticReach + shape.Bounds.Size.Length() * 0.5f;
-        foreach (var p in flying)
-            if (Vector3.DistanceSquared(p, shape.Center) < reach * reach) return true;
+        foreach (var p in flyingAt)
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, bounds.Min, bounds.Max), p) < StaticReach * StaticReach) return true;
         return false;
     }
+
+    private static readonly Comparison<Vector3> ByZ = static (a, b) => a.Z.CompareTo(b.Z);
 
     /// <summary>
     /// Drives kinematic bodies to their transforms and moves placed dynamic ones; true when a step

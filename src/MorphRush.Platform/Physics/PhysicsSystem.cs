@@ -50,7 +50,7 @@ public sealed class PhysicsSystem
             bodies.MarkDirty();
         }
 
-        bodies.Step(fixedDelta, triggers.Solids);
+        bodies.Step(fixedDelta, triggers);
         triggers.Step();
     }
 
@@ -61,11 +61,7 @@ public sealed class PhysicsSystem
     }
 
     internal void OnTriggerFlagChanged(Collider collider) => triggers.OnTriggerFlagChanged(collider);
-    internal void OnShapeChanged(Collider collider)
-    {
-        triggers.Queue(collider);
-        bodies.OnShapeChanged(collider);
-    }
+    internal void OnShapeChanged(Collider collider) => triggers.Queue(collider);
     internal void OnPlacementChanged(Transform transform)
     {
         triggers.Requeue(transform.Object);

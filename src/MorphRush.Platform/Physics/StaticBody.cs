@@ -30,9 +30,6 @@ internal sealed class StaticBody
     /// <summary>The collider's shape stamp the body was last placed from.</summary>
     public int Stamp { get; private set; } = -1;
 
-    /// <summary>Listed as moved since it was last placed.</summary>
-    public bool Unplaced { get; set; }
-
     /// <summary>Reconciliation pass that last found this collider still static.</summary>
     public int Mark { get; set; }
 

@@ -219,6 +219,22 @@ internal sealed class TriggerSystem
         }
     }
 
+    /// <summary>Adds the solids whose bounds at the last step meet the area, each once, to the list.</summary>
+    public void FindSolids(in Bounds area, List<Collider> found)
+    {
+        long seen = ++search;
+        int count = ZSlices.Cover(area, out int first);
+        for (int k = 0; k < count; k++)
+        {
+            foreach (var c in slices.In(triggers: false, first + k))
+            {
+                if (c.sweep.SeenBy == seen) continue;
+                c.sweep.SeenBy = seen;
+                if (!c.destroyRequested && Touch(area, c.sweep.Bounds)) found.Add(c);
+            }
+        }
+    }
+
     /// <summary>The bounds meet or touch: the test a pair passes before its shapes are compared.</summary>
     private static bool Touch(in Bounds a, in Bounds b) =>
         a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z &&

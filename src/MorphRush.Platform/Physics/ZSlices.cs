@@ -72,7 +72,7 @@ internal sealed class ZSlices
     public BinItems In(bool triggers, int slice) => new(nodes, (triggers ? triggerBins : solidBins)[slice & Mask]);
 
     /// <summary>The slices the bounds cover along z: the first one's bin and how many, the whole ring at most.</summary>
-    private static int Cover(in Bounds b, out int first)
+    public static int Cover(in Bounds b, out int first)
     {
         float low = MathF.Floor(b.Min.Z / SliceLength);
         float high = MathF.Floor(b.Max.Z / SliceLength);

@@ -233,6 +233,35 @@ public class RigidbodyTests
         Assert.Equal(0.5f, dropped.Transform.Position.Y, 1);
     }
 
+    [Theory]
+    [InlineData(0f, 10f, new[] { 0f })]
+    [InlineData(20_000f, 10f, new[] { 20_003f })]
+    [InlineData(-5_000f, 30f, new[] { -5_012f })]
+    // Longer than the filing along z goes round, landed on far from its middle.
+    [InlineData(0f, 40_000f, new[] { 15_000f })]
+    // Bodies far apart along the track each find the floor under them.
+    [InlineData(0f, 400f, new[] { -150f, 0f, 20f, 190f })]
+    public void Falling_bodies_land_on_fixed_geometry_wherever_it_lies_along_the_track(float floorZ, float floorLength, float[] dropZ)
+    {
+        using var w = new TestWorld(fps: 50);
+        var floor = w.Create("floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, floorZ);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(4, 1, floorLength);
+        var bodies = new List<Rigidbody>();
+        foreach (float z in dropZ)
+        {
+            var o = w.Create("dropped");
+            o.Transform.Position = new Vector3(0, 3, z);
+            o.AddComponent<BoxCollider>();
+            var body = o.AddComponent<Rigidbody>();
+            body.IsKinematic = false;
+            bodies.Add(body);
+        }
+
+        w.Seconds(2);
+        Assert.All(bodies, b => Assert.Equal(0.5f, b.Transform.Position.Y, 1));
+    }
+
     [Fact]
     public void Game_code_can_place_a_dynamic_body_and_an_inactive_one_is_not_simulated()
     {
