@@ -4,7 +4,10 @@ using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Presentation;
 
-/// <summary>Spins its object at a constant rate: degrees per second about x, y and z, times <see cref="speed"/>.</summary>
+/// <summary>
+/// Spins its object at a constant rate: degrees per second about x, y and z, times <see cref="speed"/>.
+/// A spin is only for looks: out of the camera's view it keeps the time and turns it all once it may be seen.
+/// </summary>
 public sealed class Rotator : Behaviour
 {
     public Vector3 rotateVector;
@@ -12,9 +15,19 @@ public sealed class Rotator : Behaviour
     public bool selfRotation;
     public bool isActive = true;
 
+    private float unseenFor;
+
     protected override void Update()
     {
         if (!isActive) return;
-        Transform.Rotate(rotateVector * speed * Time.DeltaTime, selfRotation ? Space.Self : Space.World);
+        float seconds = unseenFor + Time.DeltaTime;
+        if (!Engine.Animation.MayBeSeen(Transform.Position))
+        {
+            unseenFor = seconds;
+            return;
+        }
+
+        unseenFor = 0;
+        Transform.Rotate(rotateVector * speed * seconds, selfRotation ? Space.Self : Space.World);
     }
 }

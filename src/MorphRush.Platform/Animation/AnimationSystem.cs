@@ -60,6 +60,13 @@ public sealed class AnimationSystem
     }
 
     /// <summary>
+    /// Whether something standing there may be seen by the main camera, as of the last animation
+    /// update (true without a main camera): motion that is only for looks may wait while it is not.
+    /// The view counts a margin round the point that covers a frame's move of the camera.
+    /// </summary>
+    public bool MayBeSeen(System.Numerics.Vector3 position) => detail.Interval(position, float.MaxValue) != AnimationDetail.Unseen;
+
+    /// <summary>
     /// Makes room for every animator and clip player built, live or not, while the level loads, so
     /// one switched on in the race (a crowd coming near, a walker setting out, a runner's next form) grows no list.
     /// </summary>

@@ -162,6 +162,27 @@ public class CrowdBehaviourTests
     }
 
     [Fact]
+    public void A_rotator_out_of_view_waits_and_turns_all_its_time_once_it_may_be_seen()
+    {
+        using var w = new TestWorld();
+        Rotator behind = null!;
+        w.Scene("spin", e =>
+        {
+            e.Objects.Create("camera").AddComponent<Camera>();
+            behind = Spinner(e, Quaternion.Identity, self: false);
+            behind.Transform.Position = new Vector3(0, 0, -30);
+        });
+        w.Seconds(1);
+        AssertSameRotation(Quaternion.Identity, behind.Transform.Rotation);
+
+        // Turned to face it: within a frame or two it stands where a second and more of spinning put it.
+        w.Engine.Cameras.Main!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        w.Frames(2);
+        float seconds = (w.Engine.Time.FrameCount - 1) * w.Host.FrameDelta;
+        AssertSameRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 90 * seconds * MathF.PI / 180), behind.Transform.Rotation);
+    }
+
+    [Fact]
     public void A_prop_left_by_its_parent_keeps_its_place()
     {
         using var w = new TestWorld();
