@@ -127,7 +127,10 @@ public static class CrossbowPrefab
         for (int i = 0; i < 3; i++)
             Shape(e, bolt, "Vane", Meshes.Box(new Vector3(0.02f, 0.2f, 0.3f)), vanes, new Vector3(0, 0, -0.42f), new Vector3(0, 0, i * 120));
         shot.AddComponent<SphereCollider>().Radius = 0.32f;
-        shot.AddComponent<Rigidbody>();
+        var flight = shot.AddComponent<Rigidbody>();
+        // Knocked away, it rolls to a stop instead of rolling on for ever, and lies still like debris.
+        flight.AngularDamping = WallPrefab.DebrisDamping;
+        flight.RestAfter = WallPrefab.DebrisRest;
         // The shot homes in 5 above the runner's feet; this box reaches down to it.
         var trigger = WrongForm(e, shot.Transform, new Vector3(-ShotReach, -4.6f, -ShotReach), new Vector3(ShotReach, -0.4f, ShotReach));
         trigger.keepTriggerAsChild = true;

@@ -41,6 +41,8 @@ public static class ThugPrefab
         body.Mass = Mass;
         body.LinearDamping = WallPrefab.DebrisDamping;
         body.AngularDamping = WallPrefab.DebrisDamping;
+        // Thrown, it lies where it came down once it stops rocking, like a wall's bricks.
+        body.RestAfter = WallPrefab.DebrisRest;
 
         // The figure looks back down the track at the runner; the body it stands on faces the run.
         var model = Pivot(e, root.Transform, "Model", Vector3.Zero);
