@@ -9,6 +9,7 @@ namespace MorphRush.Desktop.Rendering;
 internal static unsafe class Gl
 {
     private const int MultisampleCap = 0x809D;
+    private const int ClipDistanceCap = 0x3000;
 
     private static readonly delegate* unmanaged<int, void> enable;
     private static readonly delegate* unmanaged<int, void> disable;
@@ -39,6 +40,16 @@ internal static unsafe class Gl
     {
         var call = on ? enable : disable;
         if (call != null) call(MultisampleCap);
+    }
+
+    /// <summary>
+    /// Lets the programs drawn meanwhile clip by their first clip distance; only programs that write
+    /// one may draw while it is on.
+    /// </summary>
+    public static void ClipDistance(bool on)
+    {
+        var call = on ? enable : disable;
+        if (call != null) call(ClipDistanceCap);
     }
 
     /// <summary>

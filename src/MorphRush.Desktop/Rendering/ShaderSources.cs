@@ -90,27 +90,52 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Water: the surface ripples, and its shallow and deep colours drift across it per pixel.</summary>
+    /// <summary>
+    /// Water: the surface ripples, and its shallow and deep colours drift across it per pixel. Its
+    /// vertex colours say how it lies under cover (see WaterCover), and its first clip distance leaves
+    /// out what lies hidden there.
+    /// </summary>
     public const string WaterVertex = LightHead + """
         uniform float time;
+        uniform vec2 fogRange;
         out vec4 fragLight;
         out vec3 fragHighlight;
+        const float waveHeight = 0.05;
+        // Positive where a line of sight may reach water under a roof. Such a line comes in under the
+        // roof at one of its ends, at least the corner's distance to the nearer end away, and so no
+        // higher there than the roof's underside; from an eye above the roof and over it in x, nearer
+        // than that it cannot. Past the fog's end the roof itself may be left out. Clipping between
+        // corners keeps at least what this keeps: the figure is convex over each cell, it takes the
+        // waves at their least helpful, and the corners' figures round towards showing more.
+        float seenUnderCover(vec3 level, vec3 wavy)
+        {
+            if (vertexColor.a > 0.999) return 1.0;
+            vec3 toEye = viewPos - wavy;
+            float headroom = vertexColor.a * 255.0 * 0.05;
+            float along = vertexColor.b * 255.0;
+            float height = viewPos.y - level.y - waveHeight;
+            float seen = max((headroom + waveHeight) * length(toEye.xz) - along * height, length(toEye) - max(fogRange.y, fogRange.x + 0.001));
+            bool over = toEye.x > -vertexColor.r * 25.5 && toEye.x < vertexColor.g * 25.5 && height > headroom;
+            return over ? seen : max(seen, 1.0);
+        }
+
         void main()
         {
             vec3 local = vertexPosition;
+            vec4 level = matModel * vec4(local, 1.0);
+            float a = level.x * 1.7 + time * 2.1;
+            float b = level.z * 1.3 - time * 1.6;
+            local.y += waveHeight * 0.5 * (sin(a) + sin(b));
             vec4 world = matModel * vec4(local, 1.0);
-            float a = world.x * 1.7 + time * 2.1;
-            float b = world.z * 1.3 - time * 1.6;
-            local.y += 0.025 * (sin(a) + sin(b));
-            world = matModel * vec4(local, 1.0);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             n = normalize(n + vec3(-cos(a) * 0.12, 0.0, -cos(b) * 0.12));
             vec3 toEye = viewPos - world.xyz;
             vec3 light, highlight;
             shade(toEye, n, gloss, light, highlight);
-            fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
+            fragLight = vec4(light, 1.0);
             fragHighlight = highlight;
             fragToEye = toEye;
+            gl_ClipDistance[0] = seenUnderCover(level.xyz, world.xyz);
             gl_Position = mvp * vec4(local, 1.0);
         }
         """;

@@ -43,7 +43,12 @@ internal sealed class SurfaceShader : IDisposable
         if (id == LookWater) program.Shader.Set(program.Secondary, surface.SecondaryColor);
         // A negative gloss tells the program to read it from the vertices.
         program.Shader.Set(program.Gloss, glossInAlpha ? -1f : surface.Gloss);
+        // The water's program leaves out what lies hidden under cover (WaterCover); a program that
+        // sets no clip distance must not draw while clipping is on.
+        bool clip = id == LookWater && program.Valid;
+        if (clip) Gl.ClipDistance(true);
         program.Draw(mesh, ColorBytes.From(surface.Color), localToWorld);
+        if (clip) Gl.ClipDistance(false);
     }
 
     /// <summary>A mesh already in world space in the lit or unlit look, its vertices carrying colour and gloss.</summary>
@@ -81,10 +86,12 @@ internal sealed class SurfaceShader : IDisposable
             fogColor = shader.Location("fogColor");
             fogRange = shader.Location("fogRange");
             material = Raylib.LoadMaterialDefault();
-            if (Raylib.IsShaderValid(shader.Shader)) material.Shader = shader.Shader;
+            Valid = Raylib.IsShaderValid(shader.Shader);
+            if (Valid) material.Shader = shader.Shader;
         }
 
         public ShaderProgram Shader { get; }
+        public bool Valid { get; }
         public int Secondary { get; }
         public int Gloss { get; }
 

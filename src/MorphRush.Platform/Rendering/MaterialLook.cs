@@ -5,7 +5,7 @@ public enum MaterialLook
 {
     /// <summary>Directional light, ambient light and fog.</summary>
     Lit,
-    /// <summary>An animated water surface: Color shallow, SecondaryColor deep.</summary>
+    /// <summary>An animated water surface: Color shallow, SecondaryColor deep; vertex colours say what lies over it (<see cref="WaterCover"/>).</summary>
     Water,
     /// <summary>A sky gradient: SecondaryColor at the horizon, Color at the top.</summary>
     Sky,

@@ -19,16 +19,17 @@ internal static class WindowSceneProgram
 {
     public const string Verb = "window-scene";
 
-    /// <summary>window-scene SCREENSHOT PROBE FRAMES, input-probe EVENTS FRAMES, resize-probe FRAMES, race-check LEVEL, or sound-script DATA_DIR</summary>
+    /// <summary>window-scene SCREENSHOT PROBE FRAMES, input-probe EVENTS FRAMES, resize-probe FRAMES, race-check LEVEL, sound-script DATA_DIR, or water-cover LEVEL</summary>
     public static int Main(string[] args)
     {
         if (args is [InputProbeProgram.Verb, var events, var inputFrames] && int.TryParse(inputFrames, out int n)) return RecordInput(events, n);
         if (args is [ResizeProbeProgram.Verb, var resizeFrames] && int.TryParse(resizeFrames, out int r)) return RunScene(ResizeProbeProgram.Build, r, new DesktopOptions { Size = (1280, 720) });
         if (args is [Game.PlayThrough.RaceCheckProgram.Verb, var level]) return Game.PlayThrough.RaceCheckProgram.Run(level, Console.Out);
         if (args is [Sound.SoundScriptProgram.Verb, var soundData]) return Sound.SoundScriptProgram.Run(soundData);
+        if (args is [WaterCoverProgram.Verb, var coverLevel]) return WaterCoverProgram.Run(coverLevel);
         if (args is not [Verb, var screenshot, var probe, var framesText] || !int.TryParse(framesText, out int frames))
         {
-            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES | {ResizeProbeProgram.Verb} FRAMES | {Game.PlayThrough.RaceCheckProgram.Verb} LEVEL | {Sound.SoundScriptProgram.Verb} DATA_DIR");
+            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES | {ResizeProbeProgram.Verb} FRAMES | {Game.PlayThrough.RaceCheckProgram.Verb} LEVEL | {Sound.SoundScriptProgram.Verb} DATA_DIR | {WaterCoverProgram.Verb} LEVEL");
             return 2;
         }
 

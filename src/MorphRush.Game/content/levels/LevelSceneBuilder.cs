@@ -65,7 +65,7 @@ public static class LevelSceneBuilder
         for (int lane = 0; lane <= opponents.Length; lane++)
             finishHeight = TrackBuilder.BuildLane(e, track.Transform, level, lane, opponents.Length + 1);
         FinishLinePrefab.Build(e, new Vector3((left + right) / 2, finishHeight, level.TrackLength), right - left);
-        Water(e, level, Decoration.Banks(level, left, right));
+        Water(e, level, Decoration.Banks(level, left, right), left, right);
         // Debris that sank under the opaque water is out of sight: it stops there instead of sinking for many seconds.
         e.Physics.FallLimit = WaterLevel - 2f;
         Decoration.Build(e, level, left, right);
@@ -114,13 +114,18 @@ public static class LevelSceneBuilder
         (game.waterMat1, game.waterMat2, game.waterMat3) = (t[0].Water, t[1].Water, t[2].Water);
     }
 
-    private static void Water(Engine e, LevelDefinition level, (float MinX, float MaxX, float MinZ, float MaxZ)[] banks)
+    /// <param name="left">The track's edge at lower x.</param>
+    /// <param name="right">The track's edge at higher x.</param>
+    private static void Water(Engine e, LevelDefinition level, (float MinX, float MaxX, float MinZ, float MaxZ)[] banks, float left, float right)
     {
         var water = e.Objects.Create("Water");
         water.Tag = "Water";
         water.Transform.Position = new Vector3(0, WaterLevel, 0);
         var renderer = water.AddComponent<MeshRenderer>();
-        renderer.Mesh = WaterSurface.Build(-120, level.TrackLength + 240, banks);
+        // The floor's stretches roof the water between the lanes' outer edges.
+        var roofs = TrackBuilder.FloorSpans(level).Where(TrackBuilder.Laid)
+            .Select(s => new WaterSurface.Roof(left, right, s.FromZ, s.ToZ, s.Height - TrackBuilder.FloorDepth - WaterLevel)).ToArray();
+        renderer.Mesh = WaterSurface.Build(-120, level.TrackLength + 240, banks, roofs);
         renderer.Material = LevelTheme.All[0].Water;
     }
 

@@ -15,7 +15,10 @@ internal static class TrackBuilder
 {
     public const float StartZ = -12;
     public const float RunOut = 90;
-    private const float FloorDepth = 0.6f;
+    public const float FloorDepth = 0.6f;
+
+    // Shorter floor strips are left out.
+    private const float ShortestFloor = 0.05f;
 
     private static readonly Material Line = new("track line", MaterialLook.Lit, Color.FromHex(0xFFFFFF)) { Gloss = 0.3f };
     private static readonly Material Curb = new("track curb", MaterialLook.Lit, Color.FromHex(0x3E4C63)) { Gloss = 0.4f };
@@ -28,27 +31,49 @@ internal static class TrackBuilder
         Func<LevelTheme, Material> floor = lane % 2 == 0 ? static t => t.LaneLight : static t => t.LaneDark;
         var (left, right) = LaneLayout.Edges(lanes);
         var trim = Math.Abs(x - LaneLayout.LaneSpacing / 2 - left) < 0.01f ? -1 : Math.Abs(x + LaneLayout.LaneSpacing / 2 - right) < 0.01f ? 1 : 0;
+        var spans = FloorSpans(level);
+        int span = 0;
+        foreach (var entry in level.Obstacles)
+        {
+            var spot = new ObstacleSpot(new Vector3(x, spans[span].Height, entry.Z), OpponentLane: lane != 0);
+            ObstaclePrefabs.Build(e, entry, spot);
+            if (ObstaclePrefabs.Break(entry) == TrackBreak.None) continue;
+            Floor(e, parent, floor, x, spans[span++], trim);
+        }
+
+        // Every obstacle ends before the finish area, so this is also the height at the finish line.
+        Floor(e, parent, floor, x, spans[span], trim);
+        return spans[span].Height;
+    }
+
+    /// <summary>
+    /// Every lane's floor from the start to past the finish, one stretch before each obstacle that
+    /// breaks it and one after the last; a stretch too short to lay has no floor (see <see cref="Laid"/>).
+    /// </summary>
+    public static List<FloorSpan> FloorSpans(LevelDefinition level)
+    {
+        var spans = new List<FloorSpan>();
         float z = StartZ, height = 0;
         foreach (var entry in level.Obstacles)
         {
-            var spot = new ObstacleSpot(new Vector3(x, height, entry.Z), OpponentLane: lane != 0);
-            ObstaclePrefabs.Build(e, entry, spot);
             var cut = ObstaclePrefabs.Break(entry);
             if (cut == TrackBreak.None) continue;
-            Floor(e, parent, floor, x, height, z, entry.Z + cut.From, trim);
+            spans.Add(new FloorSpan(z, entry.Z + cut.From, height));
             z = entry.Z + cut.To;
             height += cut.Rise;
         }
 
-        // Every obstacle ends before the finish area, so this is also the height at the finish line.
-        Floor(e, parent, floor, x, height, z, level.TrackLength + RunOut, trim);
-        return height;
+        spans.Add(new FloorSpan(z, level.TrackLength + RunOut, height));
+        return spans;
     }
 
+    public static bool Laid(FloorSpan span) => span.ToZ - span.FromZ >= ShortestFloor;
+
     /// <param name="trim">−1 or 1 on the outermost lanes: that side gets a curb; pillars stand under both.</param>
-    private static void Floor(Engine e, Transform parent, Func<LevelTheme, Material> floor, float x, float height, float fromZ, float toZ, int trim)
+    private static void Floor(Engine e, Transform parent, Func<LevelTheme, Material> floor, float x, FloorSpan span, int trim)
     {
-        if (toZ - fromZ < 0.05f) return;
+        if (!Laid(span)) return;
+        var (fromZ, toZ, height) = span;
         float length = toZ - fromZ;
         var o = e.Objects.Create("Floor", parent);
         o.Transform.Position = new Vector3(x, height, (fromZ + toZ) / 2);
@@ -93,3 +118,6 @@ internal static class TrackBuilder
         renderer.Static = true;
     }
 }
+
+/// <summary>A stretch of the track's floor along z, its top at the given height.</summary>
+internal readonly record struct FloorSpan(float FromZ, float ToZ, float Height);
