@@ -10,8 +10,8 @@ namespace MorphRush.Desktop.Rendering;
 /// <summary>
 /// The 3D part of a frame: every live mesh renderer in its look, opaque ones first, then the sky
 /// behind them, then see-through ones. Opaque moving renderers in the lit and unlit looks are placed
-/// in world space and drawn together, one call per look; those that show only a few pixels across
-/// use the mesh's coarse version, and those under half a pixel or wholly beyond the fog's end are left out.
+/// in world space and drawn together, one call per look; those small enough on screen use the
+/// mesh's coarse version, and those under half a pixel or wholly beyond the fog's end are left out.
 /// </summary>
 internal sealed class ScenePass : IDisposable
 {
@@ -131,7 +131,7 @@ internal sealed class ScenePass : IDisposable
             }
 
             var world = r.Transform.LocalToWorld;
-            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged);
+            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged, mesh.CoarseBelowPixels);
             if (sight == Sight.Hidden) continue;
             if (sight == Sight.Small && mesh.Coarse is { } coarse) mesh = coarse;
             if (!moving.Add(mesh, look, world, material.Color, material.Gloss)) alone.Add(r);

@@ -8,7 +8,7 @@ internal enum Sight
 {
     /// <summary>Outside the view, smaller than half a pixel, or wholly in the fog's full colour.</summary>
     Hidden,
-    /// <summary>A few pixels across: a coarse version looks the same.</summary>
+    /// <summary>Small enough on screen that its coarse version looks the same.</summary>
     Small,
     Full,
 }
@@ -16,9 +16,6 @@ internal enum Sight
 /// <summary>A cheap, generous test of whether and how large a mesh's bounding sphere can show.</summary>
 internal static class Visibility
 {
-    /// <summary>Below this radius on screen a round mesh's fewer segments do not show.</summary>
-    public const float SmallPixels = 8f;
-
     private const float HiddenPixels = 0.5f;
 
     /// <param name="pixelsPerUnit">Half the screen height in pixels: turns a radius in clip space into pixels.</param>
@@ -26,7 +23,8 @@ internal static class Visibility
     /// From this distance on everything shows in the fog's colour alone, as the scenery and water
     /// behind it do: a mesh wholly beyond it changes no pixel.
     /// </param>
-    public static Sight Of(Bounds bounds, Matrix4x4 localToWorld, in ViewProjection view, float pixelsPerUnit, float fogged = float.PositiveInfinity)
+    /// <param name="coarseBelow">The radius on screen in pixels below which the mesh counts as small.</param>
+    public static Sight Of(Bounds bounds, Matrix4x4 localToWorld, in ViewProjection view, float pixelsPerUnit, float fogged = float.PositiveInfinity, float coarseBelow = 0)
     {
         var centre = Vector3.Transform(bounds.Center, localToWorld);
         float scale = MathF.Max(localToWorld.M11 * localToWorld.M11 + localToWorld.M12 * localToWorld.M12 + localToWorld.M13 * localToWorld.M13,
@@ -46,6 +44,6 @@ internal static class Visibility
         if (clip.W <= radius) return Sight.Full;
         // Both axes give the same size in pixels; the vertical one is the one the pixels are counted on.
         float pixels = radius * view.Projection.M22 / clip.W * pixelsPerUnit;
-        return pixels < HiddenPixels ? Sight.Hidden : pixels < SmallPixels ? Sight.Small : Sight.Full;
+        return pixels < HiddenPixels ? Sight.Hidden : pixels < coarseBelow ? Sight.Small : Sight.Full;
     }
 }

@@ -31,6 +31,12 @@ public sealed class Mesh
     /// <summary>The same shape in fewer segments, for when it shows small on screen; null when there is none.</summary>
     public Mesh? Coarse { get; internal set; }
 
+    /// <summary>
+    /// The radius of the bounds' sphere on screen, in pixels, below which <see cref="Coarse"/> looks
+    /// the same as this mesh; 0 when there is no coarse twin.
+    /// </summary>
+    public float CoarseBelowPixels { get; internal set; }
+
     private static Physics.Bounds ComputeBounds(Vector3[] v)
     {
         if (v.Length == 0) return default;

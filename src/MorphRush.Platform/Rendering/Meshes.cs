@@ -13,8 +13,11 @@ public static class Meshes
     /// <summary>Smooth normals hide the facets: at the sizes a game shows, more segments only cost triangles.</summary>
     public const int DefaultSegments = 12;
 
-    /// <summary>Round meshes of more segments have a coarse twin of half as many, but no fewer than this.</summary>
+    /// <summary>Round meshes of more segments in a full turn have a coarse twin of half as many, but no fewer than this.</summary>
     public const int CoarseSegments = 6;
+
+    /// <summary>How far a coarse twin's outline may fall inside the fine one's, in pixels, for it to look the same.</summary>
+    public const float CoarseOutlinePixels = 0.62f;
 
     private static readonly ConcurrentDictionary<MeshKey, Mesh> cache = new();
 
@@ -40,7 +43,8 @@ public static class Meshes
     public static Mesh FacingDisc(int segments = DefaultSegments)
     {
         if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a disc has at least three sides");
-        return cache.GetOrAdd(new MeshKey("FacingDisc", Vector3.One, segments), static k => BuildFacingDisc(k.Segments));
+        return cache.GetOrAdd(new MeshKey("FacingDisc", Vector3.One, segments), static k =>
+            Round(BuildFacingDisc(k.Segments), k.Segments, 0.5f, static (k, s) => FacingDisc(s), k));
     }
 
     /// <summary>
@@ -50,7 +54,9 @@ public static class Meshes
     public static Mesh FacingHalfDisc(int segments = DefaultSegments / 2)
     {
         if (segments < 2) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a half disc has at least two sides");
-        return cache.GetOrAdd(new MeshKey("FacingHalfDisc", Vector3.One, segments), static k => BuildFacingHalfDisc(k.Segments));
+        // Its segments span half a turn.
+        return cache.GetOrAdd(new MeshKey("FacingHalfDisc", Vector3.One, segments), static k =>
+            Round(BuildFacingHalfDisc(k.Segments), 2 * k.Segments, 0.5f, static (k, s) => FacingHalfDisc(s / 2), k));
     }
 
     /// <summary>A box with flat faces; size is the full extent on each axis.</summary>
@@ -64,7 +70,8 @@ public static class Meshes
     {
         RequirePositive(radius, nameof(radius));
         RequireSegments(segments);
-        return cache.GetOrAdd(new MeshKey("Sphere", new Vector3(radius), segments), static k => WithCoarse(BuildSphere(k.Size.X, k.Segments), k, static (k, s) => Sphere(k.Size.X, s)));
+        return cache.GetOrAdd(new MeshKey("Sphere", new Vector3(radius), segments), static k =>
+            Round(BuildSphere(k.Size.X, k.Segments), k.Segments, k.Size.X, static (k, s) => Sphere(k.Size.X, s), k));
     }
 
     /// <summary>A capsule along y; height is the full length including both caps (at least 2 × radius).</summary>
@@ -74,7 +81,8 @@ public static class Meshes
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
         height = MathF.Max(height, 2 * radius);
-        return cache.GetOrAdd(new MeshKey("Capsule", new Vector3(radius, height, 0), segments), static k => WithCoarse(BuildCapsule(k.Size.X, k.Size.Y, k.Segments), k, static (k, s) => Capsule(k.Size.X, k.Size.Y, s)));
+        return cache.GetOrAdd(new MeshKey("Capsule", new Vector3(radius, height, 0), segments), static k =>
+            Round(BuildCapsule(k.Size.X, k.Size.Y, k.Segments), k.Segments, k.Size.X, static (k, s) => Capsule(k.Size.X, k.Size.Y, s), k));
     }
 
     /// <summary>A cylinder along y with a smooth side and flat caps.</summary>
@@ -83,7 +91,8 @@ public static class Meshes
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
-        return cache.GetOrAdd(new MeshKey("Cylinder", new Vector3(radius, height, 0), segments), static k => WithCoarse(BuildCylinder(k.Size.X, k.Size.Y, k.Segments), k, static (k, s) => Cylinder(k.Size.X, k.Size.Y, s)));
+        return cache.GetOrAdd(new MeshKey("Cylinder", new Vector3(radius, height, 0), segments), static k =>
+            Round(BuildCylinder(k.Size.X, k.Size.Y, k.Segments), k.Segments, k.Size.X, static (k, s) => Cylinder(k.Size.X, k.Size.Y, s), k));
     }
 
     /// <summary>A cone along y: the base at −height/2, the tip at +height/2.</summary>
@@ -92,7 +101,8 @@ public static class Meshes
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
-        return cache.GetOrAdd(new MeshKey("Cone", new Vector3(radius, height, 0), segments), static k => WithCoarse(BuildCone(k.Size.X, k.Size.Y, k.Segments), k, static (k, s) => Cone(k.Size.X, k.Size.Y, s)));
+        return cache.GetOrAdd(new MeshKey("Cone", new Vector3(radius, height, 0), segments), static k =>
+            Round(BuildCone(k.Size.X, k.Size.Y, k.Segments), k.Segments, k.Size.X, static (k, s) => Cone(k.Size.X, k.Size.Y, s), k));
     }
 
     /// <summary>
@@ -115,15 +125,39 @@ public static class Meshes
     }
 
     /// <summary>
-    /// Merges parts into one mesh with vertex colours (a prop of several shapes in one upload).
-    /// Not cached: keep the result where it is reused.
+    /// Merges parts into one mesh with vertex colours (a prop of several shapes in one upload). When
+    /// parts have coarse twins, so does the result, made of them. Not cached: keep the result where
+    /// it is reused.
     /// </summary>
     public static Mesh Combine(string name, ReadOnlySpan<MeshPart> parts)
+    {
+        var mesh = Merge(name, parts, coarse: false);
+        float below = float.PositiveInfinity;
+        float radius = BoundingRadius(mesh.Bounds);
+        foreach (var part in parts)
+        {
+            if (part.Mesh.Coarse is null) continue;
+            // The part's share of the whole's size on screen decides when its own twin may show.
+            float partRadius = BoundingRadius(part.Mesh.Bounds) * LargestScale(part.Transform);
+            below = MathF.Min(below, part.Mesh.CoarseBelowPixels * radius / MathF.Max(partRadius, 1e-6f));
+        }
+
+        if (float.IsFinite(below))
+        {
+            mesh.Coarse = Merge(name + " coarse", parts, coarse: true);
+            mesh.CoarseBelowPixels = below;
+        }
+
+        return mesh;
+    }
+
+    /// <summary>Merges parts into one mesh, each part's vertices in turn in the order of the parts.</summary>
+    internal static Mesh Merge(string name, ReadOnlySpan<MeshPart> parts, bool coarse)
     {
         var b = new MeshBuilder();
         foreach (var part in parts)
         {
-            var m = part.Mesh;
+            var m = coarse ? part.Mesh.Coarse ?? part.Mesh : part.Mesh;
             int start = b.VertexCount;
             Matrix4x4.Invert(part.Transform, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -148,11 +182,36 @@ public static class Meshes
         return b.Build(name);
     }
 
-    private static Mesh WithCoarse(Mesh fine, MeshKey key, Func<MeshKey, int, Mesh> build)
+    /// <param name="steps">The fine mesh's segments in a full turn.</param>
+    /// <param name="twin">Makes the same shape with the given segments in a full turn.</param>
+    private static Mesh Round(Mesh fine, int steps, float roundRadius, Func<MeshKey, int, Mesh> twin, MeshKey key)
     {
-        if (key.Segments > CoarseSegments) fine.Coarse = build(key, Math.Max(CoarseSegments, key.Segments / 2));
+        if (steps <= CoarseSegments) return fine;
+        int coarse = Math.Max(CoarseSegments, steps / 2);
+        return WithCoarse(fine, twin(key, coarse), roundRadius, coarse);
+    }
+
+    /// <summary>
+    /// Gives a round mesh its twin of fewer segments, and the size on screen (the radius of its
+    /// bounding sphere in pixels) below which the twin's outline departs from the fine one's by
+    /// less than <see cref="CoarseOutlinePixels"/>.
+    /// </summary>
+    /// <param name="roundRadius">The radius of the round outline, in the mesh's units.</param>
+    /// <param name="coarseSteps">Segments the twin would have in a full turn.</param>
+    private static Mesh WithCoarse(Mesh fine, Mesh coarse, float roundRadius, int coarseSteps)
+    {
+        fine.Coarse = coarse;
+        // A polygon of n sides inside a circle of radius r falls short of it by r (1 − cos(π / n)).
+        float roundPixels = CoarseOutlinePixels / (1 - MathF.Cos(MathF.PI / coarseSteps));
+        fine.CoarseBelowPixels = roundPixels * BoundingRadius(fine.Bounds) / roundRadius;
         return fine;
     }
+
+    private static float BoundingRadius(Physics.Bounds bounds) => bounds.Size.Length() / 2;
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private static Mesh BuildBox(Vector3 size)
     {
@@ -286,17 +345,40 @@ public static class Meshes
         return b.Build($"Plane {width}x{length} d{subdivisions}");
     }
 
-    /// <summary>Turns a profile (radius and height from bottom to top, with its normal in that plane) around y.</summary>
+    /// <summary>
+    /// Turns a profile (radius and height from bottom to top, with its normal in that plane) around y.
+    /// The seam and a point on the axis facing along it (a sphere's pole) are one vertex each, not
+    /// copies: they look the same, and a software renderer shades every vertex it is given.
+    /// </summary>
     private static void Lathe(MeshBuilder b, ReadOnlySpan<(float Radius, float Y, Vector2 Normal)> profile, int segments)
     {
-        var points = profile.ToArray();
-        b.Grid(segments, points.Length - 1, (u, v) =>
+        Span<int> first = stackalloc int[profile.Length];
+        for (int r = 0; r < profile.Length; r++)
         {
-            var (radius, y, n) = points[(int)MathF.Round(v * (points.Length - 1))];
-            float phi = u * MathF.Tau;
-            float cos = MathF.Cos(phi), sin = -MathF.Sin(phi);
-            return (new Vector3(radius * cos, y, radius * sin), Vector3.Normalize(new Vector3(n.X * cos, n.Y, n.X * sin)));
-        });
+            var (radius, y, n) = profile[r];
+            first[r] = b.VertexCount;
+            if (radius == 0 && n.X == 0)
+            {
+                b.Add(new Vector3(0, y, 0), new Vector3(0, MathF.Sign(n.Y), 0));
+                continue;
+            }
+
+            for (int c = 0; c < segments; c++)
+            {
+                float phi = MathF.Tau * c / segments;
+                float cos = MathF.Cos(phi), sin = -MathF.Sin(phi);
+                b.Add(new Vector3(radius * cos, y, radius * sin), Vector3.Normalize(new Vector3(n.X * cos, n.Y, n.X * sin)));
+            }
+        }
+
+        int At(ReadOnlySpan<(float Radius, float Y, Vector2 Normal)> rows, Span<int> starts, int r, int c) =>
+            rows[r].Radius == 0 && rows[r].Normal.X == 0 ? starts[r] : starts[r] + c % segments;
+
+        // Faces towards the side from which the turn runs right and the profile up; the rows at a
+        // pole give triangles of no area, which the builder drops.
+        for (int r = 0; r + 1 < profile.Length; r++)
+        for (int c = 0; c < segments; c++)
+            b.Quad(At(profile, first, r, c), At(profile, first, r, c + 1), At(profile, first, r + 1, c + 1), At(profile, first, r + 1, c));
     }
 
     /// <summary>The outward direction at a latitude, exactly on the axis at the poles so they close without slivers.</summary>
@@ -310,7 +392,7 @@ public static class Meshes
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         int centre = b.Add(new Vector3(0, y, 0), n);
-        for (int i = 0; i <= segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             float phi = MathF.Tau * i / segments;
             b.Add(new Vector3(radius * MathF.Cos(phi), y, -radius * MathF.Sin(phi)), n);
@@ -318,8 +400,9 @@ public static class Meshes
 
         for (int i = 0; i < segments; i++)
         {
-            if (up) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
-            else b.Triangle(centre, centre + 2 + i, centre + 1 + i);
+            int rim = centre + 1 + i, next = centre + 1 + (i + 1) % segments;
+            if (up) b.Triangle(centre, rim, next);
+            else b.Triangle(centre, next, rim);
         }
     }
 

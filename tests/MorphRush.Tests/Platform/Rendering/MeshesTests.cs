@@ -131,14 +131,49 @@ public class MeshesTests
     [Fact]
     public void Round_meshes_have_a_coarse_twin_of_the_same_size_and_the_coarsest_none()
     {
-        foreach (var mesh in new[] { Meshes.Sphere(0.5f), Meshes.Capsule(0.5f, 2f, 10), Meshes.Cylinder(0.5f, 1f), Meshes.Cone(0.5f, 1f) })
+        foreach (var mesh in new[] { Meshes.Sphere(0.5f), Meshes.Capsule(0.5f, 2f, 10), Meshes.Cylinder(0.5f, 1f), Meshes.Cone(0.5f, 1f), Meshes.FacingDisc(12), Meshes.FacingHalfDisc(6) })
         {
             var coarse = Assert.IsType<Mesh>(mesh.Coarse);
             Assert.True(coarse.Indices.Length < mesh.Indices.Length, mesh.Name);
-            Assert.Equal(mesh.Bounds.Size.Y, coarse.Bounds.Size.Y, 4);
+            static float Longest(Mesh m) => MathF.Max(m.Bounds.Size.X, MathF.Max(m.Bounds.Size.Y, m.Bounds.Size.Z));
+            Assert.Equal(Longest(mesh), Longest(coarse), 4);
             Assert.Null(coarse.Coarse);
+            Assert.InRange(mesh.CoarseBelowPixels, 4f, 16f);
         }
 
         Assert.Null(Meshes.UnitBox.Coarse);
+        Assert.Equal(0f, Meshes.UnitBox.CoarseBelowPixels);
+    }
+
+    [Fact]
+    public void Round_meshes_share_their_seam_and_poles_instead_of_repeating_them()
+    {
+        foreach (var mesh in new[] { Meshes.Sphere(0.5f), Meshes.Capsule(0.5f, 2f), Meshes.Cylinder(0.5f, 1f), Meshes.Cone(0.5f, 1f) })
+        {
+            var corners = mesh.Vertices.Zip(mesh.Normals, (p, n) => (P: Round(p), N: Round(n))).ToList();
+            Assert.True(corners.Distinct().Count() == corners.Count, $"{mesh.Name} repeats a vertex");
+        }
+
+        // Five rings of twelve between the poles.
+        Assert.Equal(5 * 12 + 2, Meshes.Sphere(0.5f).Vertices.Length);
+
+        static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+    }
+
+    [Fact]
+    public void A_combined_mesh_has_a_coarse_twin_of_its_parts_twins_used_while_its_smallest_round_part_is_small()
+    {
+        var board = new MeshPart(Meshes.Box(new Vector3(2, 2, 0.1f)), Color.White);
+        var disc = Meshes.FacingDisc(16);
+        var bigDisc = Meshes.Combine("big", [board, new MeshPart(disc, Matrix4x4.CreateScale(1.5f), Color.Black)]);
+        var smallDisc = Meshes.Combine("small", [board, new MeshPart(disc, Matrix4x4.CreateScale(0.3f), Color.Black)]);
+
+        var coarse = Assert.IsType<Mesh>(smallDisc.Coarse);
+        Assert.Equal(smallDisc.Indices.Length - 8 * 3, coarse.Indices.Length);
+        Assert.Equal(smallDisc.Bounds.Size, coarse.Bounds.Size, new VectorComparer(1e-5f));
+        // A round part a fifth the size of the other shows its facets only when the whole is five times larger.
+        Assert.Equal(5f, smallDisc.CoarseBelowPixels / bigDisc.CoarseBelowPixels, 2);
+        Assert.True(smallDisc.CoarseBelowPixels > disc.CoarseBelowPixels);
+        Assert.Null(Meshes.Combine("boxes", [board, board]).Coarse);
     }
 }
