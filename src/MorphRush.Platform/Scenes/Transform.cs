@@ -84,8 +84,12 @@ public sealed class Transform
     }
 
     /// <summary>Moves along the object's own axes (Self) or the world's.</summary>
-    public void Translate(Vector3 delta, Space space = Space.Self) =>
-        Position += space == Space.Self ? TransformDirection(delta) : delta;
+    public void Translate(Vector3 delta, Space space = Space.Self)
+    {
+        // A root's world placement is its own: it moves without working out its matrix first.
+        if (Parent is null) LocalPosition = localPosition + (space == Space.Self ? Vector3.Transform(delta, localRotation) : delta);
+        else Position += space == Space.Self ? TransformDirection(delta) : delta;
+    }
 
     /// <summary>Rotates by Euler degrees about the object's own axes (Self) or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
