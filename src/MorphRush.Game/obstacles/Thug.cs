@@ -23,6 +23,9 @@ public sealed class Thug : Behaviour, ObstacleInterface
     public bool used;
     public bool hit;
     public bool right;
+
+    /// <summary>The volume a runner strikes from; thrown, the thug has nothing left to strike and it goes off.</summary>
+    public Collider? volume;
     public Animator anim = null!;
     private Rigidbody? myRb;
     private readonly SecondsWait wait = new();
@@ -64,6 +67,8 @@ public sealed class Thug : Behaviour, ObstacleInterface
     public void Die()
     {
         anim.SetTrigger(Moves.Die);
+        // Lying on the track it would hear every floor it touches staying, each step, for nothing.
+        if (volume is not null) volume.Enabled = false;
         if (myRb is null) return;
         myRb.IsKinematic = false;
         myRb.AddImpulse(Transform.Forward * 10 + Transform.Up * 10);

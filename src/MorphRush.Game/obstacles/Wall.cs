@@ -18,6 +18,9 @@ public sealed class Wall : Behaviour, ObstacleInterface
     public bool right;
     public bool used;
 
+    /// <summary>The volume a runner punches from; burst, the wall has nothing left to punch and it goes off.</summary>
+    public Collider? volume;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (RunnerResolution.ResolveEntering(other) is { } runner) TriggerEnterCheck(runner);
@@ -39,6 +42,8 @@ public sealed class Wall : Behaviour, ObstacleInterface
     /// </summary>
     public void DestroyWall()
     {
+        // Its pieces would lie in it and be heard staying, each step, for nothing.
+        if (volume is not null) volume.Enabled = false;
         var random = Engine.Random;
         var middle = Vector3.Zero;
         int pieces = 0;

@@ -33,7 +33,7 @@ public static class ThugPrefab
         var form = SideArm.Of(right);
         var color = Palette.Form(form);
 
-        Volume(root, new Vector3(-1.6f, Lift, Front - Reach), new Vector3(1.6f, 3f, Front - 0.05f));
+        var volume = Volume(root, new Vector3(-1.6f, Lift, Front - Reach), new Vector3(1.6f, 3f, Front - 0.05f));
         WrongForm(e, root.Transform, new Vector3(-1.6f, Lift, Front - 0.4f), new Vector3(1.6f, 3f, Front - 0.15f));
         Decision(e, root.Transform, spot, form, DecisionZ);
         Solid(root, new Vector3(1.1f, 2.2f, Depth), new Vector3(0, 1.1f, 0));
@@ -55,6 +55,7 @@ public static class ThugPrefab
 
         var thug = root.AddComponent<Thug>();
         thug.right = right;
+        thug.volume = volume;
         thug.anim = animator;
         return thug;
     }

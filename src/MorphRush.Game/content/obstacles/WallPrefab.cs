@@ -40,7 +40,7 @@ public static class WallPrefab
         var form = SideArm.Of(right);
         var color = Palette.Form(form);
 
-        Volume(root, new Vector3(-Width / 2, Lift, Face - Reach), new Vector3(Width / 2, Height, Face - 0.05f));
+        var volume = Volume(root, new Vector3(-Width / 2, Lift, Face - Reach), new Vector3(Width / 2, Height, Face - 0.05f));
         WrongForm(e, root.Transform, new Vector3(-Width / 2, Lift, Face - 0.35f), new Vector3(Width / 2, Height, Face - 0.1f));
         Decision(e, root.Transform, spot, form, DecisionZ);
 
@@ -67,6 +67,7 @@ public static class WallPrefab
         SideMark(e, root.Transform, right, color, Height, still: true);
         var wall = root.AddComponent<Wall>();
         wall.right = right;
+        wall.volume = volume;
         wall.throwForce = ThrowForce;
         return wall;
     }
