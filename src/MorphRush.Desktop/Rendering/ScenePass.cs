@@ -131,9 +131,9 @@ internal sealed class ScenePass : IDisposable
             }
 
             var world = r.Transform.LocalToWorld;
-            var sight = Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged, mesh.CoarseBelowPixels);
-            if (sight == Sight.Hidden) continue;
-            if (sight == Sight.Small && mesh.Coarse is { } coarse) mesh = coarse;
+            float pixels = Visibility.PixelsOf(mesh.Bounds, world, view, pixelsPerUnit, fogged);
+            if (pixels == 0) continue;
+            while (pixels < mesh.CoarseBelowPixels && mesh.Coarse is { } coarse) mesh = coarse;
             if (!moving.Add(mesh, look, world, material.Color, material.Gloss)) alone.Add(r);
         }
     }
@@ -151,7 +151,7 @@ internal sealed class ScenePass : IDisposable
 
     private void DrawOne(GameMesh mesh, Material material, Matrix4x4 world, in ViewProjection view, bool glossInAlpha = false)
     {
-        if (Visibility.Of(mesh.Bounds, world, view, pixelsPerUnit, fogged) == Sight.Hidden) return;
+        if (Visibility.PixelsOf(mesh.Bounds, world, view, pixelsPerUnit, fogged) == 0) return;
         surface.Draw(meshes.Get(mesh), material, world, glossInAlpha);
         calls++;
         triangles += mesh.Indices.Length / 3;

@@ -28,7 +28,10 @@ public sealed class Mesh
     public Color[]? Colors { get; }
     public Physics.Bounds Bounds { get; }
 
-    /// <summary>The same shape in fewer segments, for when it shows small on screen; null when there is none.</summary>
+    /// <summary>
+    /// The same shape in fewer segments, for when it shows small on screen; null when there is none.
+    /// It may have a coarser twin of its own.
+    /// </summary>
     public Mesh? Coarse { get; internal set; }
 
     /// <summary>

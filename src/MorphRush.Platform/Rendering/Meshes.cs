@@ -13,7 +13,7 @@ public static class Meshes
     /// <summary>Smooth normals hide the facets: at the sizes a game shows, more segments only cost triangles.</summary>
     public const int DefaultSegments = 12;
 
-    /// <summary>Round meshes of more segments in a full turn have a coarse twin of half as many, but no fewer than this.</summary>
+    /// <summary>Round meshes of more segments in a full turn have a coarse twin of two thirds as many, but no fewer than this.</summary>
     public const int CoarseSegments = 6;
 
     /// <summary>How far a coarse twin's outline may fall inside the fine one's, in pixels, for it to look the same.</summary>
@@ -126,38 +126,47 @@ public static class Meshes
 
     /// <summary>
     /// Merges parts into one mesh with vertex colours (a prop of several shapes in one upload). When
-    /// parts have coarse twins, so does the result, made of them. Not cached: keep the result where
-    /// it is reused.
+    /// parts have coarse twins, so does the result, made of them, step by step. Not cached: keep the
+    /// result where it is reused.
     /// </summary>
     public static Mesh Combine(string name, ReadOnlySpan<MeshPart> parts)
     {
-        var mesh = Merge(name, parts, coarse: false);
-        float below = float.PositiveInfinity;
+        var mesh = Merge(name, parts, coarseness: 0);
         float radius = BoundingRadius(mesh.Bounds);
-        foreach (var part in parts)
+        var finer = mesh;
+        for (int level = 0; ; level++)
         {
-            if (part.Mesh.Coarse is null) continue;
-            // The part's share of the whole's size on screen decides when its own twin may show.
-            float partRadius = BoundingRadius(part.Mesh.Bounds) * LargestScale(part.Transform);
-            below = MathF.Min(below, part.Mesh.CoarseBelowPixels * radius / MathF.Max(partRadius, 1e-6f));
-        }
+            float below = float.PositiveInfinity;
+            foreach (var part in parts)
+            {
+                var m = Twin(part.Mesh, level);
+                if (m.Coarse is null) continue;
+                // The part's share of the whole's size on screen decides when its own twin may show.
+                float partRadius = BoundingRadius(part.Mesh.Bounds) * LargestScale(part.Transform);
+                below = MathF.Min(below, m.CoarseBelowPixels * radius / MathF.Max(partRadius, 1e-6f));
+            }
 
-        if (float.IsFinite(below))
-        {
-            mesh.Coarse = Merge(name + " coarse", parts, coarse: true);
-            mesh.CoarseBelowPixels = below;
+            if (!float.IsFinite(below)) return mesh;
+            finer.Coarse = Merge($"{name} coarse {level + 1}", parts, level + 1);
+            finer.CoarseBelowPixels = below;
+            finer = finer.Coarse;
         }
+    }
 
+    /// <summary>The mesh's twin so many steps coarser, or its coarsest.</summary>
+    private static Mesh Twin(Mesh mesh, int coarseness)
+    {
+        for (int i = 0; i < coarseness && mesh.Coarse is { } coarse; i++) mesh = coarse;
         return mesh;
     }
 
-    /// <summary>Merges parts into one mesh, each part's vertices in turn in the order of the parts.</summary>
-    internal static Mesh Merge(string name, ReadOnlySpan<MeshPart> parts, bool coarse)
+    /// <summary>Merges parts (or their twins so many steps coarser) into one mesh, each part's vertices in turn in the order of the parts.</summary>
+    internal static Mesh Merge(string name, ReadOnlySpan<MeshPart> parts, int coarseness)
     {
         var b = new MeshBuilder();
         foreach (var part in parts)
         {
-            var m = coarse ? part.Mesh.Coarse ?? part.Mesh : part.Mesh;
+            var m = Twin(part.Mesh, coarseness);
             int start = b.VertexCount;
             Matrix4x4.Invert(part.Transform, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -187,7 +196,8 @@ public static class Meshes
     private static Mesh Round(Mesh fine, int steps, float roundRadius, Func<MeshKey, int, Mesh> twin, MeshKey key)
     {
         if (steps <= CoarseSegments) return fine;
-        int coarse = Math.Max(CoarseSegments, steps / 2);
+        // Two thirds as many, kept even so a sphere's rings meet its equator.
+        int coarse = Math.Max(CoarseSegments, steps * 2 / 3 / 2 * 2);
         return WithCoarse(fine, twin(key, coarse), roundRadius, coarse);
     }
 

@@ -93,7 +93,7 @@ public sealed class StaticBatches
 
         foreach (var ((material, stretch), parts) in groups)
         {
-            var mesh = Meshes.Merge($"static {material.Name} {stretch}", CollectionsMarshal.AsSpan(parts), coarse: false);
+            var mesh = Meshes.Merge($"static {material.Name} {stretch}", CollectionsMarshal.AsSpan(parts), coarseness: 0);
             bool sharing = shared.ContainsValue(material);
             if (sharing) GlossInAlpha(mesh, parts);
             batches.Add(new StaticBatch(mesh, material, sharing));

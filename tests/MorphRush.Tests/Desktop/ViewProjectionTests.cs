@@ -45,8 +45,7 @@ public class ViewProjectionTests
 
     /// <summary>
     /// A unit box's centre, its scale, where the fog's full colour begins, and how much of it can be
-    /// seen from the origin looking along +z in a 960-pixel-high window, for a mesh whose coarse twin
-    /// may show below 8 pixels.
+    /// seen from the origin looking along +z in a 960-pixel-high window: small below 8 pixels.
     /// </summary>
     public static TheoryData<Vector3, float, float, string> Culling => new()
     {
@@ -74,6 +73,7 @@ public class ViewProjectionTests
         var bounds = new MorphRush.Platform.Physics.Bounds(new Vector3(-0.5f), new Vector3(0.5f));
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(centre);
 
-        Assert.Equal(sight, Visibility.Of(bounds, world, view, pixelsPerUnit: 480, fogged, coarseBelow: 8f).ToString());
+        float pixels = Visibility.PixelsOf(bounds, world, view, pixelsPerUnit: 480, fogged);
+        Assert.Equal(sight, pixels == 0 ? "Hidden" : pixels < 8f ? "Small" : "Full");
     }
 }

@@ -129,20 +129,26 @@ public class MeshesTests
     }
 
     [Fact]
-    public void Round_meshes_have_a_coarse_twin_of_the_same_size_and_the_coarsest_none()
+    public void Round_meshes_have_ever_coarser_twins_of_the_same_size_each_for_a_smaller_size_on_screen()
     {
         foreach (var mesh in new[] { Meshes.Sphere(0.5f), Meshes.Capsule(0.5f, 2f, 10), Meshes.Cylinder(0.5f, 1f), Meshes.Cone(0.5f, 1f), Meshes.FacingDisc(12), Meshes.FacingHalfDisc(6) })
         {
-            var coarse = Assert.IsType<Mesh>(mesh.Coarse);
-            Assert.True(coarse.Indices.Length < mesh.Indices.Length, mesh.Name);
-            static float Longest(Mesh m) => MathF.Max(m.Bounds.Size.X, MathF.Max(m.Bounds.Size.Y, m.Bounds.Size.Z));
-            Assert.Equal(Longest(mesh), Longest(coarse), 4);
-            Assert.Null(coarse.Coarse);
-            Assert.InRange(mesh.CoarseBelowPixels, 4f, 16f);
+            int twins = 0;
+            for (var fine = mesh; fine.Coarse is { } coarse; fine = coarse, twins++)
+            {
+                Assert.True(coarse.Indices.Length < fine.Indices.Length, fine.Name);
+                Assert.Equal(Longest(fine), Longest(coarse), 4);
+                Assert.InRange(fine.CoarseBelowPixels, 4f, 40f);
+                if (coarse.Coarse is not null) Assert.True(coarse.CoarseBelowPixels < fine.CoarseBelowPixels, coarse.Name);
+            }
+
+            Assert.InRange(twins, 1, 2);
         }
 
         Assert.Null(Meshes.UnitBox.Coarse);
         Assert.Equal(0f, Meshes.UnitBox.CoarseBelowPixels);
+
+        static float Longest(Mesh m) => MathF.Max(m.Bounds.Size.X, MathF.Max(m.Bounds.Size.Y, m.Bounds.Size.Z));
     }
 
     [Fact]
@@ -169,7 +175,7 @@ public class MeshesTests
         var smallDisc = Meshes.Combine("small", [board, new MeshPart(disc, Matrix4x4.CreateScale(0.3f), Color.Black)]);
 
         var coarse = Assert.IsType<Mesh>(smallDisc.Coarse);
-        Assert.Equal(smallDisc.Indices.Length - 8 * 3, coarse.Indices.Length);
+        Assert.Equal(smallDisc.Indices.Length - disc.Indices.Length + disc.Coarse!.Indices.Length, coarse.Indices.Length);
         Assert.Equal(smallDisc.Bounds.Size, coarse.Bounds.Size, new VectorComparer(1e-5f));
         // A round part a fifth the size of the other shows its facets only when the whole is five times larger.
         Assert.Equal(5f, smallDisc.CoarseBelowPixels / bigDisc.CoarseBelowPixels, 2);
