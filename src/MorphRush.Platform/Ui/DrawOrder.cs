@@ -44,7 +44,7 @@ internal sealed class DrawOrder
     {
         if (!o.ActiveInHierarchy) return;
         // A nested canvas draws its own subtree in its own turn (or not at all when it is off).
-        if (o != root.Object && o.GetComponent<Canvas>() is not null) return;
+        if (o != root.Object && HasCanvas(o)) return;
         for (int i = 0; i < o.ComponentCount; i++)
         {
             if (o.GetComponentAt(i) is UiElement e && e.live && !e.destroyRequested && (!drawnOnly || e is UiImage || e is UiLabel))
@@ -52,5 +52,13 @@ internal sealed class DrawOrder
         }
 
         for (int i = 0; i < o.Transform.ChildCount; i++) Visit(o.Transform.GetChild(i).Object, root, into, drawnOnly);
+    }
+
+    // Asked of every interface object in every frame's hit test: a plain type check, not the generic search.
+    private static bool HasCanvas(SceneObject o)
+    {
+        for (int i = 0; i < o.ComponentCount; i++)
+            if (o.GetComponentAt(i) is Canvas { destroyed: false }) return true;
+        return false;
     }
 }
