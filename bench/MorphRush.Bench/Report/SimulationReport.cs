@@ -26,6 +26,9 @@ internal static class SimulationReport
     /// <summary>Rounds of the scaled levels: enough for a median that one busy spell of the machine does not move.</summary>
     private const int GrowthRounds = 5;
 
+    /// <summary>Seeds each round's race; any number will do, as long as every level of a round gets the same.</summary>
+    private const int RoundSeed = 7919;
+
     /// <summary>A steady race frame's simulation: 0.1 % of a 33 ms frame.</summary>
     private const double FrameBudgetMicros = 33;
 
@@ -84,7 +87,8 @@ internal static class SimulationReport
     /// One round is a block of race frames of each level in turn, after a first round that is not
     /// kept (each level's first build and its first compiled paths): a spell of a busy machine then
     /// falls on one round of every level rather than on one level, and the median of the rounds
-    /// leaves it out.
+    /// leaves it out. In a round every level runs the same race (the same slips of the built-in
+    /// player over the same start of the track), each round another one.
     /// </summary>
     private static void MeasureInTurns(GameSession session, ScaledLevel[] levels)
     {
@@ -93,7 +97,7 @@ internal static class SimulationReport
             foreach (var scaled in levels)
             {
                 session.Rebuild(scaled.Level, StandardNumber, scaled.Extra);
-                var samples = RaceTiming.Measure(session, StandardLevel, ScaledFrames);
+                var samples = RaceTiming.Measure(session, StandardLevel, ScaledFrames, seed: RoundSeed * (round + 2));
                 if (round >= 0) scaled.Keep(samples);
             }
         }
