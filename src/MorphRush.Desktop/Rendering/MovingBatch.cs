@@ -9,9 +9,10 @@ namespace MorphRush.Desktop.Rendering;
 /// <summary>
 /// The moving opaque meshes of one frame, placed in world space here and drawn as one mesh per look
 /// and up to 65,536 vertices. A software renderer pays several microseconds for every call and every
-/// instanced copy on top of its vertices, while placing a vertex here costs a few nanoseconds. Each
-/// vertex carries its surface's colour and, in the alpha, its gloss, as the merged scenery does.
-/// The buffers grow to the busiest frame and are kept.
+/// instanced copy on top of its vertices, while placing a vertex here costs a few nanoseconds; faces
+/// turned away from the eye are left out here, with the vertices only they use. Each vertex carries
+/// its surface's colour and, in the alpha, its gloss, as the merged scenery does. The buffers grow
+/// to the busiest frame and are kept.
 /// </summary>
 internal sealed unsafe class MovingBatch : IDisposable
 {
@@ -27,19 +28,23 @@ internal sealed unsafe class MovingBatch : IDisposable
     private readonly List<Chunk>[] looks = [new(), new()];
     // The chunk each look is filling this frame.
     private readonly int[] filling = new int[2];
+    // Where each vertex of the mesh being placed went; grows to the biggest mesh.
+    private int[] slots = new int[256];
 
     /// <summary>
     /// Places a copy of the mesh; false when it is too big to share a batch and must be drawn on its own.
     /// </summary>
     /// <param name="look">Lit or unlit.</param>
     /// <param name="gloss">0..1, kept in the vertices' alpha.</param>
-    public bool Add(GameMesh mesh, int look, in Matrix4x4 world, GameColor color, float gloss)
+    /// <param name="eye">Where the frame is seen from: faces turned away from it are left out.</param>
+    public bool Add(GameMesh mesh, int look, in Matrix4x4 world, GameColor color, float gloss, Vector3 eye)
     {
         if (mesh.Vertices.Length > MaxVertices) return false;
+        if (slots.Length < mesh.Vertices.Length) slots = new int[Math.Max(mesh.Vertices.Length, slots.Length * 2)];
         var chunks = looks[look];
         if (chunks.Count == 0) chunks.Add(new Chunk());
         if (chunks[filling[look]].VertexCount + mesh.Vertices.Length > MaxVertices && ++filling[look] == chunks.Count) chunks.Add(new Chunk());
-        chunks[filling[look]].Append(mesh, world, color, gloss);
+        chunks[filling[look]].Append(mesh, world, color, gloss, eye, slots);
         return true;
     }
 
@@ -66,11 +71,15 @@ internal sealed unsafe class MovingBatch : IDisposable
     }
 
     /// <summary>
-    /// Writes a copy of the mesh in world space: positions, normals (for the shader to normalise),
-    /// colours as RGBA bytes with the gloss in the alpha, and triangles numbered from <paramref name="start"/>.
+    /// Writes a copy of the mesh in world space, only its triangles that face <paramref name="eye"/>
+    /// and the vertices they use: positions, normals (for the shader to normalise), colours as RGBA
+    /// bytes with the gloss in the alpha, and triangles numbered from <paramref name="start"/>. The
+    /// software renderer would shade every vertex given and only then drop the faces turned away.
     /// </summary>
-    internal static void Place(GameMesh mesh, in Matrix4x4 world, GameColor color, float gloss, int start,
-        Span<Vector3> positions, Span<Vector3> normals, Span<uint> colors, Span<ushort> indices)
+    /// <param name="slots">Scratch of one entry per vertex of the mesh.</param>
+    /// <returns>How many vertices and indices were written.</returns>
+    internal static (int Vertices, int Indices) Place(GameMesh mesh, in Matrix4x4 world, GameColor color, float gloss, Vector3 eye, int start,
+        Span<int> slots, Span<Vector3> positions, Span<Vector3> normals, Span<uint> colors, Span<ushort> indices)
     {
         // A normal goes through the inverse transpose; for a rotation times a scale, that is each axis
         // divided by its squared length.
@@ -83,36 +92,56 @@ internal sealed unsafe class MovingBatch : IDisposable
         n.M21 /= axes.Y; n.M22 /= axes.Y; n.M23 /= axes.Y;
         n.M31 /= axes.Z; n.M32 /= axes.Z; n.M33 /= axes.Z;
 
-        var source = mesh.Vertices;
-        var sourceNormals = mesh.Normals;
-        for (int i = 0; i < source.Length; i++)
-        {
-            positions[i] = Vector3.Transform(source[i], world);
-            normals[i] = Vector3.TransformNormal(sourceNormals[i], n);
-        }
-
         uint alpha = (uint)ColorBytes.ToByte(gloss) << 24;
         var tint = ColorBytes.From(color);
-        if (mesh.Colors is null) colors[..source.Length].Fill(tint.R | (uint)tint.G << 8 | (uint)tint.B << 16 | alpha);
-        else
+        uint plain = tint.R | (uint)tint.G << 8 | (uint)tint.B << 16 | alpha;
+        var own = mesh.Colors is null ? null : OwnColors(mesh);
+
+        // Facing is judged in the mesh's own space, where the eye is moved instead of every corner.
+        // A placement that cannot be undone (a flat scale) keeps every triangle.
+        bool cull = Matrix4x4.Invert(world, out var toLocal);
+        var seen = Vector3.Transform(eye, toLocal);
+        // A mirroring placement turns the winding inside out; swap it back.
+        int second = world.GetDeterminant() < 0 ? 2 : 1, third = 3 - second;
+
+        var source = mesh.Vertices;
+        var sourceNormals = mesh.Normals;
+        var from = mesh.Indices;
+        slots = slots[..source.Length];
+        slots.Fill(-1);
+        int written = 0, placed = 0;
+        for (int i = 0; i < from.Length; i += 3)
         {
-            var own = OwnColors(mesh);
-            for (int i = 0; i < source.Length; i++)
+            if (cull && TurnedAway(source[from[i]], source[from[i + 1]], source[from[i + 2]], seen)) continue;
+            for (int k = 0; k < 3; k++)
             {
-                uint c = own[i];
-                colors[i] = Scale(c, tint.R) | Scale(c >> 8, tint.G) << 8 | Scale(c >> 16, tint.B) << 16 | alpha;
+                int v = from[i + (k == 0 ? 0 : k == 1 ? second : third)];
+                if (slots[v] < 0)
+                {
+                    slots[v] = placed;
+                    positions[placed] = Vector3.Transform(source[v], world);
+                    normals[placed] = Vector3.TransformNormal(sourceNormals[v], n);
+                    colors[placed] = own is null ? plain : Scale(own[v], tint.R) | Scale(own[v] >> 8, tint.G) << 8 | Scale(own[v] >> 16, tint.B) << 16 | alpha;
+                    placed++;
+                }
+
+                indices[written++] = (ushort)(start + slots[v]);
             }
         }
 
-        var from = mesh.Indices;
-        // A mirroring placement turns the winding inside out; swap it back.
-        int second = world.GetDeterminant() < 0 ? 2 : 1, third = 3 - second;
-        for (int i = 0; i < from.Length; i += 3)
-        {
-            indices[i] = (ushort)(start + from[i]);
-            indices[i + 1] = (ushort)(start + from[i + second]);
-            indices[i + 2] = (ushort)(start + from[i + third]);
-        }
+        return (placed, written);
+    }
+
+    /// <summary>
+    /// Whether a counter-clockwise triangle shows its back to the eye. One seen edge-on, give or take
+    /// rounding, is kept.
+    /// </summary>
+    private static bool TurnedAway(Vector3 a, Vector3 b, Vector3 c, Vector3 eye)
+    {
+        var face = Vector3.Cross(b - a, c - a);
+        var toEye = eye - a;
+        float d = Vector3.Dot(face, toEye);
+        return d < 0 && d * d > 1e-8f * face.LengthSquared() * toEye.LengthSquared();
     }
 
     /// <summary>A colour byte times a tint byte, both 0..255 standing for 0..1.</summary>
@@ -150,20 +179,20 @@ internal sealed unsafe class MovingBatch : IDisposable
         public int VertexCount { get; private set; }
         public int IndexCount { get; private set; }
 
-        public void Append(GameMesh mesh, in Matrix4x4 world, GameColor color, float gloss)
+        public void Append(GameMesh mesh, in Matrix4x4 world, GameColor color, float gloss, Vector3 eye, Span<int> slots)
         {
             var source = mesh.Vertices;
             int start = VertexCount;
             if (start + source.Length > vertexCapacity || IndexCount + mesh.Indices.Length > indexCapacity)
                 Grow(start + source.Length, IndexCount + mesh.Indices.Length);
 
-            Place(mesh, world, color, gloss, start,
+            var (vertices, indices) = Place(mesh, world, color, gloss, eye, start, slots,
                 new Span<Vector3>(Gpu.Vertices, vertexCapacity).Slice(start, source.Length),
                 new Span<Vector3>(Gpu.Normals, vertexCapacity).Slice(start, source.Length),
                 new Span<uint>(Gpu.Colors, vertexCapacity).Slice(start, source.Length),
                 new Span<ushort>(Gpu.Indices, indexCapacity).Slice(IndexCount, mesh.Indices.Length));
-            VertexCount += source.Length;
-            IndexCount += mesh.Indices.Length;
+            VertexCount += vertices;
+            IndexCount += indices;
         }
 
         /// <summary>Sends the placed part of the buffers to the GPU.</summary>

@@ -134,7 +134,7 @@ internal sealed class ScenePass : IDisposable
             float pixels = Visibility.PixelsOf(mesh.Bounds, world, view, pixelsPerUnit, fogged);
             if (pixels == 0) continue;
             while (pixels < mesh.CoarseBelowPixels && mesh.Coarse is { } coarse) mesh = coarse;
-            if (!moving.Add(mesh, look, world, material.Color, material.Gloss)) alone.Add(r);
+            if (!moving.Add(mesh, look, world, material.Color, material.Gloss, view.Position)) alone.Add(r);
         }
     }
 

@@ -8,11 +8,11 @@ public class MovingBatchTests
 {
     private sealed record Placed(Vector3[] Positions, Vector3[] Normals, uint[] Colors, ushort[] Indices);
 
-    private static Placed Place(Mesh mesh, Matrix4x4 world, Color color, float gloss, int start = 0)
+    private static Placed Place(Mesh mesh, Matrix4x4 world, Color color, float gloss, Vector3 eye, int start = 0)
     {
         var placed = new Placed(new Vector3[mesh.Vertices.Length], new Vector3[mesh.Vertices.Length], new uint[mesh.Vertices.Length], new ushort[mesh.Indices.Length]);
-        MovingBatch.Place(mesh, world, color, gloss, start, placed.Positions, placed.Normals, placed.Colors, placed.Indices);
-        return placed;
+        var (vertices, indices) = MovingBatch.Place(mesh, world, color, gloss, eye, start, new int[mesh.Vertices.Length], placed.Positions, placed.Normals, placed.Colors, placed.Indices);
+        return new Placed(placed.Positions[..vertices], placed.Normals[..vertices], placed.Colors[..vertices], placed.Indices[..indices]);
     }
 
     public static TheoryData<string, Matrix4x4> Placements => new()
@@ -24,25 +24,35 @@ public class MovingBatchTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void A_placed_mesh_keeps_its_faces_pointing_out_and_its_normals_square_to_them(string _, Matrix4x4 world)
+    public void A_placed_mesh_keeps_the_faces_towards_the_eye_pointing_out_with_normals_square_to_them(string _, Matrix4x4 world)
     {
         var mesh = Meshes.Box(new Vector3(1f, 2f, 0.5f));
+        var eye = Vector3.Transform(new Vector3(6, 9, -13), world);
 
-        var placed = Place(mesh, world, Color.White, 0f, start: 100);
+        var placed = Place(mesh, world, Color.White, 0f, eye, start: 100);
 
-        for (int v = 0; v < mesh.Vertices.Length; v++)
-            Assert.True(Vector3.Distance(Vector3.Transform(mesh.Vertices[v], world), placed.Positions[v]) < 1e-4f);
-        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        // From off every axis three faces of a box show: six triangles on twelve corners of their own.
+        Assert.Equal(6 * 3, placed.Indices.Length);
+        Assert.Equal(12, placed.Positions.Length);
+        var corners = mesh.Vertices.Select(v => Vector3.Transform(v, world)).ToArray();
+        Assert.All(placed.Positions, p => Assert.Contains(corners, c => Vector3.Distance(c, p) < 1e-4f));
+        for (int t = 0; t < placed.Indices.Length; t += 3)
         {
             int a = placed.Indices[t] - 100, b = placed.Indices[t + 1] - 100, c = placed.Indices[t + 2] - 100;
-            // The winding gives the side a triangle faces; it must agree with the mesh's own, and the
-            // placed normal must stand square on the placed face.
-            var before = Vector3.Cross(mesh.Vertices[mesh.Indices[t + 1]] - mesh.Vertices[mesh.Indices[t]], mesh.Vertices[mesh.Indices[t + 2]] - mesh.Vertices[mesh.Indices[t]]);
             var face = Vector3.Normalize(Vector3.Cross(placed.Positions[b] - placed.Positions[a], placed.Positions[c] - placed.Positions[a]));
-            float side = MathF.Sign(Vector3.Dot(before, mesh.Normals[mesh.Indices[t]]));
             var normal = Vector3.Normalize(placed.Normals[a]);
-            Assert.True(Vector3.Dot(face, normal) * side > 0.999f, $"triangle {t / 3}: face {face}, normal {normal}");
+            Assert.True(Vector3.Dot(face, normal) > 0.999f, $"triangle {t / 3}: face {face}, normal {normal}");
+            Assert.True(Vector3.Dot(face, eye - placed.Positions[a]) > 0, $"triangle {t / 3} is turned away from the eye");
         }
+    }
+
+    [Fact]
+    public void From_inside_or_where_the_placement_cannot_be_undone_nothing_is_left_out()
+    {
+        var mesh = Meshes.Box(Vector3.One);
+
+        Assert.Empty(Place(mesh, Matrix4x4.Identity, Color.White, 0f, Vector3.Zero).Indices);
+        Assert.Equal(mesh.Indices.Length, Place(mesh, Matrix4x4.CreateScale(1, 0, 1), Color.White, 0f, new Vector3(0, 5, 0)).Indices.Length);
     }
 
     [Fact]
@@ -53,8 +63,8 @@ public class MovingBatchTests
             [new Color(1f, 0.5f, 0f), Color.White, new Color(0f, 0f, 0f)]);
         static uint Rgba(int r, int g, int b, int a) => (uint)(r | g << 8 | b << 16 | a << 24);
 
-        var plainColors = Place(plain, Matrix4x4.Identity, new Color(1f, 0.5f, 0.2f), 0.25f).Colors;
-        var inkedColors = Place(inked, Matrix4x4.Identity, new Color(0.5f, 1f, 1f), 1f).Colors;
+        var plainColors = Place(plain, Matrix4x4.Identity, new Color(1f, 0.5f, 0.2f), 0.25f, new Vector3(3, 4, 5)).Colors;
+        var inkedColors = Place(inked, Matrix4x4.Identity, new Color(0.5f, 1f, 1f), 1f, new Vector3(0, 0, 5)).Colors;
 
         Assert.All(plainColors, c => Assert.Equal(Rgba(255, 128, 51, 64), c));
         Assert.Equal([Rgba(128, 128, 0, 255), Rgba(128, 255, 255, 255), Rgba(0, 0, 0, 255)], inkedColors);
