@@ -24,7 +24,7 @@ internal static class SimulationReport
     private const int ScaledFrames = 600;
 
     /// <summary>Rounds of the scaled levels: enough for a median that one busy spell of the machine does not move.</summary>
-    private const int GrowthRounds = 5;
+    private const int GrowthRounds = 7;
 
     /// <summary>Seeds each round's race; any number will do, as long as every level of a round gets the same.</summary>
     private const int RoundSeed = 7919;

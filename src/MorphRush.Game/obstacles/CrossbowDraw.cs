@@ -56,12 +56,12 @@ public sealed class CrossbowDraw : Behaviour
     private float Approach()
     {
         float best = 0;
-        float laneX = crossbow.Transform.Position.X;
+        var bow = crossbow.Transform.Position;
         foreach (var runner in runners)
         {
             if (runner is null || !Alive(runner)) continue;
             var p = runner.Transform.Position;
-            if (MathF.Abs(p.X - laneX) > laneHalfWidth || p.Z > crossbow.Transform.Position.Z) continue;
+            if (MathF.Abs(p.X - bow.X) > laneHalfWidth || p.Z > bow.Z) continue;
             best = MathF.Max(best, Math.Clamp(1f - (volumeFront - p.Z) / windUp, 0f, 1f));
         }
 
