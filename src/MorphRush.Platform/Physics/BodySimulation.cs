@@ -21,10 +21,17 @@ internal sealed class BodySimulation
     private readonly List<StaticBody> statics = new();
 
     /// <summary>
-    /// Static bodies whose colliders left, without shapes: a collider that joins later (a walker sent
-    /// out again) takes one, so walkers coming and going allocate nothing in the rigid-body world.
+    /// Static bodies without a collider or shape: made once the world's first colliders have theirs,
+    /// and those whose colliders left. A collider that joins later (a walker sent out) takes one, so
+    /// walkers coming and going allocate nothing in the rigid-body world, their first time included.
     /// </summary>
     private readonly Stack<StaticBody> spareStatics = new();
+
+    /// <summary>Spares made with the world: more than a race's walkers and runners out at once beyond the level's own colliders.</summary>
+    private const int SpareStaticRoom = 64;
+
+    /// <summary>A new world's spares are made at its first reconciliation, after the level's own colliders took their bodies.</summary>
+    private bool sparesDue;
     private readonly SpareShapes spareShapes = new();
     private readonly List<Collider> scratch = new();
     private readonly List<BodyLink> movedKinematic = new();
@@ -200,7 +207,7 @@ internal sealed class BodySimulation
         wakePending = true;
     }
 
-    private static World CreateWorld()
+    private World CreateWorld()
     {
         var world = new World
         {
@@ -211,7 +218,16 @@ internal sealed class BodySimulation
         world.DynamicTree.Filter = BodyPairFilter.Accepts;
         JitterCollections.CutPairTable(world);
         JitterCollections.Reserve(world);
+        sparesDue = true;
         return world;
+    }
+
+    private static StaticBody NewStatic(World world)
+    {
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        JitterCollections.ReserveStatic(body);
+        return new StaticBody(body);
     }
 
     /// <summary>Damping per second as the fraction of velocity Jitter removes each fixed step.</summary>
@@ -238,15 +254,8 @@ internal sealed class BodySimulation
             if (c.AttachedRigidbody?.link is not null) continue;
             if (c.staticBody is null)
             {
-                if (spareStatics.TryPop(out var spare)) spare.StandFor(c);
-                else
-                {
-                    var body = world!.CreateRigidBody();
-                    body.MotionType = MotionType.Static;
-                    JitterCollections.ReserveStatic(body);
-                    spare = new StaticBody(body, c);
-                }
-
+                if (!spareStatics.TryPop(out var spare)) spare = NewStatic(world!);
+                spare.StandFor(c);
                 c.staticBody = spare;
                 statics.Add(spare);
             }
@@ -282,6 +291,8 @@ internal sealed class BodySimulation
         else
         {
             JitterCollections.CutPairTable(world!);
+            while (sparesDue && spareStatics.Count < SpareStaticRoom) spareStatics.Push(NewStatic(world!));
+            sparesDue = false;
         }
     }
 

@@ -17,15 +17,16 @@ internal sealed class StaticBody
     private ShapeKind kind;
     private System.Numerics.Vector3 extents;
 
-    public StaticBody(JBody body, Collider collider)
+    public StaticBody(JBody body)
     {
         Body = body;
         body.Tag = this;
-        Collider = collider;
     }
 
     public JBody Body { get; }
-    public Collider Collider { get; private set; }
+
+    /// <summary>The collider it stands for; none while it waits as a spare.</summary>
+    public Collider Collider { get; private set; } = null!;
 
     /// <summary>The collider's shape stamp the body was last placed from.</summary>
     public int Stamp { get; private set; } = -1;
@@ -33,7 +34,7 @@ internal sealed class StaticBody
     /// <summary>Reconciliation pass that last found this collider still static.</summary>
     public int Mark { get; set; }
 
-    /// <summary>A parked spare made over to stand for another collider, placed once a flying body comes near it.</summary>
+    /// <summary>A spare made over to stand for a collider, placed once a flying body comes near it.</summary>
     public void StandFor(Collider collider)
     {
         Collider = collider;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MorphRush.Platform.Physics;
+using MorphRush.Platform.Scenes;
 using MorphRush.Tests.Harness;
 
 namespace MorphRush.Tests.Platform.Physics;
@@ -185,6 +186,35 @@ public class RigidbodyTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0.5f, second.Transform.Position.Y, 1);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Fixed_geometry_coming_on_for_the_first_time_in_a_race_allocates_nothing()
+    {
+        using var w = new TestWorld(fps: 50);
+        Crate(w, height: 1).IsKinematic = false;
+        // A level's own fixed geometry, so the lists of a real level's size are not what grows here.
+        for (int i = 0; i < 40; i++) w.Create($"post {i}").AddComponent<BoxCollider>().Transform.Position = new Vector3(-3, 0.5f, i);
+        // Walkers waiting in a pool: their colliders are not in the world until they are sent out.
+        var walkers = new List<SceneObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            var o = w.Create($"walker {i}");
+            // Beyond the debris' reach: their shapes are made only once something flies near.
+            o.Transform.Position = new Vector3(20, 0.9f, i);
+            o.AddComponent<CapsuleCollider>();
+            o.SetActive(false);
+            walkers.Add(o);
+        }
+
+        w.Seconds(1);
+        foreach (var o in walkers) o.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(walkers, o => Assert.NotNull(o.GetComponent<CapsuleCollider>()!.staticBody));
         Assert.Equal(0, allocated);
     }
 
