@@ -30,6 +30,9 @@ internal sealed class BodySimulation
     /// <summary>Spares made with the world: more than a race's walkers and runners out at once beyond the level's own colliders.</summary>
     private const int SpareStaticRoom = 64;
 
+    /// <summary>Jitter shapes of each kind made with the world for the fixed geometry debris comes near in a race.</summary>
+    private const int SpareShapeRoom = 32;
+
     /// <summary>A new world's spares are made at its first reconciliation, after the level's own colliders took their bodies.</summary>
     private bool sparesDue;
     private readonly SpareShapes spareShapes = new();
@@ -182,6 +185,7 @@ internal sealed class BodySimulation
     public void Step(float dt, TriggerSystem triggers)
     {
         if (world is null) return;
+        JitterThreadWarmUp.EnsureWarm();
         if (dirty) Reconcile(triggers.Solids);
         if (world is null || bodies.Count == 0) return;
         if (!FollowBodies(dt) && !wakePending) return;
@@ -291,8 +295,13 @@ internal sealed class BodySimulation
         else
         {
             JitterCollections.CutPairTable(world!);
-            while (sparesDue && spareStatics.Count < SpareStaticRoom) spareStatics.Push(NewStatic(world!));
-            sparesDue = false;
+            if (sparesDue)
+            {
+                statics.EnsureCapacity(statics.Count + SpareStaticRoom);
+                while (spareStatics.Count < SpareStaticRoom) spareStatics.Push(NewStatic(world!));
+                spareShapes.Reserve(SpareShapeRoom);
+                sparesDue = false;
+            }
         }
     }
 

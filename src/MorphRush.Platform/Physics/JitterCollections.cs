@@ -34,6 +34,17 @@ internal static class JitterCollections
     private static readonly FieldInfo? ContactsField = Field(typeof(JBody), "InternalContacts", typeof(HashSet<Arbiter>));
     private static readonly FieldInfo? ConnectionsField = Field(typeof(JBody), "InternalConnections", typeof(List<JBody>));
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Member);
+    private static readonly FieldInfo? ArbiterPoolField = Field(typeof(World), "arbiterPool", typeof(Stack<Arbiter>));
+    private static readonly FieldInfo? IslandPoolField = Field(typeof(World), "islandPool", typeof(Stack<Island>));
+    private static readonly FieldInfo? SortedContactsField = typeof(World).GetField("sortedContacts", Member);
+    private static readonly FieldInfo? IslandRangesField = typeof(World).GetField("islandRanges", Member);
+    private static readonly FieldInfo? DispatchArbitersField = Field(typeof(World), "dispatchArbiters", typeof(List<Arbiter>));
+    private static readonly FieldInfo? RetiredArbitersField = Field(typeof(World), "retiredArbiters", typeof(List<Arbiter>));
+    private static readonly FieldInfo? DeferredArbitersField = typeof(World).GetField("deferredArbiters", Member);
+    private static readonly FieldInfo? BrokenArbitersField = typeof(World).GetField("brokenArbiters", Member);
+    private static readonly FieldInfo? InactivateIslandsField = typeof(World).GetField("inactivateIslands", Member);
+    private static readonly FieldInfo? MovedProxiesField = typeof(DynamicTree).GetField("movedProxies", Member);
+    private static readonly FieldInfo? FreeNodesField = Field(typeof(DynamicTree), "freeNodes", typeof(Stack<int>));
     private static readonly FieldInfo? ShardsField = ArbitersField is null ? null : Field(ArbitersField.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
 
     /// <summary>
@@ -49,12 +60,41 @@ internal static class JitterCollections
         if (PairsField!.GetValue(world.DynamicTree) is { } pairs) ResizePairs.Invoke(pairs, [PairSlots]);
     }
 
-    /// <summary>Room in each shard of the world's contacts by pair, each made empty on its first contact.</summary>
+    /// <summary>Contacts and islands a wall's burst makes at once, several walls on a long track.</summary>
+    public const int ContactRoom = 256;
+
+    /// <summary>
+    /// Room in each shard of the world's contacts by pair (each made empty on its first contact), in
+    /// the lists a step sorts contacts and islands into, and spare contacts and islands in the
+    /// world's own pools, which Jitter2 fills only as they are given back.
+    /// </summary>
     public static void Reserve(World world)
     {
+        foreach (var (owner, field) in new (object, FieldInfo?)[]
+                 {
+                     (world, SortedContactsField), (world, IslandRangesField), (world, DispatchArbitersField),
+                     (world, RetiredArbitersField), (world, DeferredArbitersField), (world, BrokenArbitersField),
+                     (world, InactivateIslandsField), (world.DynamicTree, MovedProxiesField), (world.DynamicTree, FreeNodesField),
+                 })
+            EnsureCapacity(field?.GetValue(owner), ContactRoom);
+
+        Fill(ArbiterPoolField?.GetValue(world) as Stack<Arbiter>, ContactRoom);
+        Fill(IslandPoolField?.GetValue(world) as Stack<Island>, ContactRoom);
+
         if (ShardsField is null || ArbitersField!.GetValue(world) is not { } arbiters) return;
         if (ShardsField.GetValue(arbiters) is not Dictionary<ArbiterKey, Arbiter>[] shards) return;
         foreach (var shard in shards) shard.EnsureCapacity(ShardRoom);
+    }
+
+    private static void EnsureCapacity(object? collection, int room) =>
+        collection?.GetType().GetMethod("EnsureCapacity", Member, [typeof(int)])?.Invoke(collection, [room]);
+
+    /// <summary>Jitter2 makes a pooled object with its parameterless constructor when its pool is empty, as these are.</summary>
+    private static void Fill<T>(Stack<T>? pool, int room) where T : class
+    {
+        if (pool is null || typeof(T).GetConstructor(Member, Type.EmptyTypes) is not { } make) return;
+        pool.EnsureCapacity(room);
+        while (pool.Count < room) pool.Push((T)make.Invoke(null));
     }
 
     /// <summary>Room in a moving body's contact set and list of touching bodies.</summary>

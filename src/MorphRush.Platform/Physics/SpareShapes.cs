@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace MorphRush.Platform.Physics;
@@ -10,6 +11,21 @@ namespace MorphRush.Platform.Physics;
 internal sealed class SpareShapes
 {
     private readonly Stack<RigidBodyShape>[] byKind = [new(), new(), new()];
+
+    /// <summary>
+    /// Shapes of every kind made with the world: the fixed geometry debris comes near in a race
+    /// (stretches of track, posts, walkers, runners) takes these instead of new ones.
+    /// </summary>
+    public void Reserve(int perKind)
+    {
+        var at = Matrix4x4.Identity;
+        foreach (var unit in (WorldShape[])[WorldShape.Box(at, default, Vector3.One), WorldShape.Sphere(at, default, 1f), WorldShape.Capsule(at, default, 0.5f, 2f, 1)])
+        {
+            var spares = byKind[(int)unit.Kind];
+            spares.EnsureCapacity(perKind);
+            while (spares.Count < perKind) spares.Push(JitterShapes.Centred(unit));
+        }
+    }
 
     public void Give(ShapeKind kind, RigidBodyShape shape) => byKind[(int)kind].Push(shape);
 

@@ -218,6 +218,62 @@ public class RigidbodyTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_first_landing_beside_walkers_switched_on_allocates_nothing_on_a_fresh_thread()
+    {
+        // Each world on a thread of its own: what Jitter makes per thread the first time bodies touch
+        // must be made before the race too. The first run brings the JIT's first-use work.
+        OnFreshThread(LandBesideWalkers);
+        Assert.Equal(0, Math.Min(OnFreshThread(LandBesideWalkers), OnFreshThread(LandBesideWalkers)));
+    }
+
+    /// <summary>A pool of walkers built switched off comes on as a crate falls and lands among them.</summary>
+    private static long LandBesideWalkers()
+    {
+        using var w = new TestWorld(fps: 50);
+        Rigidbody body = null!;
+        SceneObject walkers = null!;
+        w.Scene("s", e =>
+        {
+            var floor = e.Objects.Create("floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(30, 1, 10);
+            var crate = e.Objects.Create("crate");
+            crate.Transform.Position = new Vector3(0, 2, 0);
+            crate.AddComponent<BoxCollider>();
+            body = crate.AddComponent<Rigidbody>();
+            walkers = e.Objects.Create("walkers");
+            for (int i = 0; i < 40; i++)
+            {
+                var walker = e.Objects.Create("walker");
+                walker.Transform.SetParent(walkers.Transform);
+                walker.Transform.Position = new Vector3(i * 0.5f - 10, 1, 1.5f);
+                walker.AddComponent<CapsuleCollider>();
+            }
+
+            walkers.SetActive(false);
+        });
+        w.Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.IsKinematic = false;
+        walkers.SetActive(true);
+        w.Seconds(1.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0.5f, body.Transform.Position.Y, 1);
+        return allocated;
+    }
+
+    private static long OnFreshThread(Func<long> run)
+    {
+        long result = 0;
+        var thread = new Thread(() => result = run());
+        thread.Start();
+        thread.Join();
+        return result;
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, true)]
