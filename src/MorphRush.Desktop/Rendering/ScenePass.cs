@@ -8,8 +8,8 @@ using Material = MorphRush.Platform.Rendering.Material;
 namespace MorphRush.Desktop.Rendering;
 
 /// <summary>
-/// The 3D part of a frame: every live mesh renderer in its look, opaque ones first, then the sky
-/// behind them, then see-through ones. Opaque moving renderers in the lit and unlit looks are placed
+/// The 3D part of a frame: the sky, which the meshes then cover, and every live mesh renderer in
+/// its look, opaque ones first, then see-through ones. Opaque moving renderers in the lit and unlit looks are placed
 /// in world space and drawn together, one call per look; those small enough on screen use the
 /// mesh's coarse version, and those under half a pixel or wholly beyond the fog's end are left out.
 /// </summary>
@@ -60,6 +60,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         surface.BeginFrame(engine.Rendering.Settings, view.Position, seconds);
+        SkyPass.Draw(view, engine.Rendering.Settings);
         calls = triangles = 0;
         var batches = engine.Rendering.StaticBatches.Current;
         translucent.Clear();
@@ -94,7 +95,6 @@ internal sealed class ScenePass : IDisposable
         DrawBatches(waterBatches, view);
         for (int i = 0; i < alone.Count; i++) DrawOne(alone[i].Mesh!, alone[i].Material!, alone[i].Transform.LocalToWorld, view);
 
-        SkyPass.Draw(view, engine.Rendering.Settings);
         Rlgl.EnableColorBlend();
         for (int i = 0; i < translucentBatches.Count; i++) DrawOne(translucentBatches[i].Mesh, translucentBatches[i].Material, Matrix4x4.Identity, view);
         for (int i = 0; i < translucent.Count; i++) DrawOne(translucent[i].Mesh!, translucent[i].Material!, translucent[i].Transform.LocalToWorld, view);
