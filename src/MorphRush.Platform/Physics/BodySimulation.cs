@@ -80,6 +80,9 @@ internal sealed class BodySimulation
     /// <summary>Colliders joined, left or changed kind: shapes and static bodies are matched again before the next step.</summary>
     public void MarkDirty() => dirty = true;
 
+    /// <summary>Colliders were built: the spares are made up again at the next reconciliation, in the load's frames.</summary>
+    public void OnColliderBuilt() => sparesDue = true;
+
     public void Add(Rigidbody component)
     {
         world ??= CreateWorld();

@@ -17,6 +17,7 @@ public abstract class Collider : Component
     private int builtPlacement;
     private WorldShape shape;
     private Transform? placement;
+    private bool built;
 
     /// <summary>Registration number while the collider takes part in trigger detection; -1 otherwise.</summary>
     internal int triggerOrder = -1;
@@ -80,11 +81,25 @@ public abstract class Collider : Component
 
     internal override void OnLiveChanged(bool live) => Engine.Physics.OnColliderLiveChanged(this, live);
 
+    internal override void OnBuilt()
+    {
+        if (built) return;
+        built = true;
+        Engine.Physics.OnColliderBuilt(true);
+    }
+
+    internal override void OnDestroyed()
+    {
+        if (built) Engine.Physics.OnColliderBuilt(false);
+        built = false;
+    }
+
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
         triggerOrder = -1;
         staticBody = null;
+        built = false;
         sweep = default;
         builtVersion = -1;
         placement = null;

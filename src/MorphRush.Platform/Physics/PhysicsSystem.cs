@@ -9,6 +9,7 @@ public sealed class PhysicsSystem
 {
     private readonly TriggerSystem triggers;
     private readonly BodySimulation bodies = new();
+    private int collidersBuilt;
     // Room for a runner's colliders, so the first put-back in a race allocates nothing.
     private readonly List<Collider> moved = new(16);
 
@@ -58,6 +59,18 @@ public sealed class PhysicsSystem
     {
         if (live) triggers.Register(collider);
         else triggers.Unregister(collider);
+    }
+
+    /// <summary>
+    /// A collider was built, live or not, or is gone: room for what the level built is made while it
+    /// loads, so a pooled walker sent out in the race grows no list and finds a spare static body.
+    /// </summary>
+    internal void OnColliderBuilt(bool built)
+    {
+        collidersBuilt += built ? 1 : -1;
+        if (!built) return;
+        triggers.MakeRoom(collidersBuilt);
+        bodies.OnColliderBuilt();
     }
 
     internal void OnTriggerFlagChanged(Collider collider) => triggers.OnTriggerFlagChanged(collider);

@@ -18,6 +18,12 @@ internal sealed class SweepList
 
     public ref SweepEntry this[int index] => ref entries[index];
 
+    /// <summary>Room for this many entries, made while a level loads so colliders joining in the race grow nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        if (entries.Length < count) Array.Resize(ref entries, Math.Max(count, entries.Length * 2));
+    }
+
     public void Add(Collider collider)
     {
         if (Count == entries.Length) Array.Resize(ref entries, entries.Length * 2);

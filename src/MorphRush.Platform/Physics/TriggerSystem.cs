@@ -65,6 +65,13 @@ internal sealed class TriggerSystem
         Queue(collider);
     }
 
+    /// <summary>Room in both kinds' lists for every collider built, live or not (a trigger flag may flip).</summary>
+    public void MakeRoom(int colliders)
+    {
+        triggers.EnsureCapacity(colliders);
+        Solids.EnsureCapacity(colliders);
+    }
+
     /// <summary>The entry goes stale and is dropped at the next prune; its pairs end silently.</summary>
     public void Unregister(Collider collider)
     {

@@ -173,6 +173,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Colliders_built_switched_off_join_in_the_race_without_allocating()
+    {
+        // More than the lists hold before they first grow, so lists sized by what is live would grow.
+        using var w = new TestWorld(fps: 50);
+        SceneObject pool = null!;
+        w.Scene("s", e =>
+        {
+            e.Objects.Create("gate").AddComponent<BoxCollider>().IsTrigger = true;
+            pool = e.Objects.Create("pool");
+            for (int i = 0; i < 200; i++)
+            {
+                var o = e.Objects.Create("walker", pool.Transform);
+                o.Transform.Position = new Vector3(i % 20 * 3, 0, i / 20 * 3 + 5);
+                o.AddComponent<CapsuleCollider>().IsTrigger = i % 2 == 0;
+            }
+
+            pool.SetActive(false);
+        });
+        w.Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pool.SetActive(true);
+        w.Frames(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Trigger_pairs_need_a_non_trigger_collider_on_another_object()
     {
         using var w = new TestWorld(fps: 50);
