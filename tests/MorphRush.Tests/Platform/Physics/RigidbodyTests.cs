@@ -231,28 +231,16 @@ public class RigidbodyTests
     private static long LandBesideWalkers()
     {
         using var w = new TestWorld(fps: 50);
-        Rigidbody body = null!;
-        SceneObject walkers = null!;
-        w.Scene("s", e =>
+        var body = Crate(w, height: 2);
+        var walkers = w.Create("walkers");
+        for (int i = 0; i < 40; i++)
         {
-            var floor = e.Objects.Create("floor");
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(30, 1, 10);
-            var crate = e.Objects.Create("crate");
-            crate.Transform.Position = new Vector3(0, 2, 0);
-            crate.AddComponent<BoxCollider>();
-            body = crate.AddComponent<Rigidbody>();
-            walkers = e.Objects.Create("walkers");
-            for (int i = 0; i < 40; i++)
-            {
-                var walker = e.Objects.Create("walker");
-                walker.Transform.SetParent(walkers.Transform);
-                walker.Transform.Position = new Vector3(i * 0.5f - 10, 1, 1.5f);
-                walker.AddComponent<CapsuleCollider>();
-            }
+            var walker = w.Create("walker", walkers.Transform);
+            walker.Transform.Position = new Vector3(i * 0.5f - 10, 1, 1.5f);
+            walker.AddComponent<CapsuleCollider>();
+        }
 
-            walkers.SetActive(false);
-        });
+        walkers.SetActive(false);
         w.Frames(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
