@@ -5,7 +5,6 @@ using MorphRush.Content.Levels;
 using MorphRush.Desktop;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
-using MorphRush.Platform.Storage;
 
 namespace MorphRush.Tests.Desktop;
 
@@ -19,19 +18,9 @@ internal static class WaterCoverProgram
 {
     public const string Verb = "water-cover";
 
-    public static int Run(string level)
-    {
-        var data = Directory.CreateTempSubdirectory("morph-rush-water-cover-");
-        try
+    public static int Run(string level) =>
+        WindowProgramHost.OpenInScratchFolder("morph-rush-water-cover-", new DesktopOptions(), host =>
         {
-            var services = new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) };
-            using var host = DesktopHost.TryOpen(services, new DesktopOptions(), out var error);
-            if (host is null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-
             var engine = host.Engine;
             engine.Scenes.LoadNow(GameScenes.Register(engine));
             engine.Scenes.Load(level);
@@ -53,13 +42,8 @@ internal static class WaterCoverProgram
                 Console.WriteLine($"{name} {Differing(drawn, whole).ToString(CultureInfo.InvariantCulture)}");
             }
 
-            return engine.Log.ErrorCount == 0 ? 0 : 1;
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
-    }
+            return WindowProgramHost.ExitCode(engine);
+        });
 
     private static PixelImage Picture(DesktopHost host)
     {

@@ -4,7 +4,6 @@ using MorphRush.Desktop;
 using MorphRush.Desktop.Rendering;
 using MorphRush.Platform;
 using MorphRush.Platform.Rendering;
-using MorphRush.Platform.Storage;
 using MorphRush.Platform.Ui;
 
 namespace MorphRush.Tests.Desktop;
@@ -45,31 +44,16 @@ internal static class WindowSceneProgram
     }
 
     /// <summary>Opens the window, runs the scene for some frames, then lets <paramref name="after"/> read what it left.</summary>
-    private static int RunScene(MorphRush.Platform.Scenes.SceneBuild build, int frames, DesktopOptions options, Action<Engine>? after = null)
-    {
-        var data = Directory.CreateTempSubdirectory("morph-rush-window-");
-        try
+    private static int RunScene(MorphRush.Platform.Scenes.SceneBuild build, int frames, DesktopOptions options, Action<Engine>? after = null) =>
+        WindowProgramHost.OpenInScratchFolder("morph-rush-window-", options, host =>
         {
-            var services = new EngineServices { Files = new DataFolder(data.FullName), Log = new(Console.Error, echoInfo: false) };
-            using var host = DesktopHost.TryOpen(services, options, out var error);
-            if (host is null)
-            {
-                Console.Error.WriteLine(error);
-                return 1;
-            }
-
             var engine = host.Engine;
             engine.Scenes.Register("scene", build);
             engine.Scenes.LoadNow("scene");
             host.Run(frames);
             after?.Invoke(engine);
-            return engine.Log.ErrorCount == 0 ? 0 : 1;
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
-    }
+            return WindowProgramHost.ExitCode(engine);
+        });
 
     private static IEnumerable<string> Probe(Engine engine)
     {

@@ -53,22 +53,18 @@ internal sealed class SoundScriptProgram : Behaviour
         // The built-in player's pointer is the only input the engine reads; nothing presses it before the race.
         var pointer = new ScriptedInput();
         var services = new EngineServices { Files = new DataFolder(dataDir), Log = new(Console.Error, echoInfo: false), InputSource = pointer };
-        using var host = DesktopHost.TryOpen(services, new DesktopOptions(), out var error);
-        if (host is null)
+        return WindowProgramHost.Open(services, new DesktopOptions(), host =>
         {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-
-        var engine = host.Engine;
-        engine.Scenes.LoadNow(GameScenes.Register(engine));
-        engine.Scenes.Load(Level);
-        var script = engine.Objects.Create("sound script");
-        script.MarkSurvivesSceneLoad();
-        script.AddComponent<SoundScriptProgram>().pointer = pointer;
-        host.Run();
-        Say("exit");
-        return 0;
+            var engine = host.Engine;
+            engine.Scenes.LoadNow(GameScenes.Register(engine));
+            engine.Scenes.Load(Level);
+            var script = engine.Objects.Create("sound script");
+            script.MarkSurvivesSceneLoad();
+            script.AddComponent<SoundScriptProgram>().pointer = pointer;
+            host.Run();
+            Say("exit");
+            return 0;
+        });
     }
 
     protected override void Update()
