@@ -103,9 +103,7 @@ internal sealed class TriggerSystem
     /// </summary>
     public void Requeue(SceneObject o)
     {
-        var components = o.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider c) Queue(c);
+        foreach (var c in o.colliders) Queue(c);
     }
 
     /// <summary>A rigidbody came or went: the colliders under it may now belong to another body, or none.</summary>

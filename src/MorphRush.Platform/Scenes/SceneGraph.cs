@@ -166,31 +166,53 @@ public sealed class SceneGraph : IReadOnlyList<SceneObject>
         pendingStart.Clear();
     }
 
-    internal void FixedUpdate()
+    internal void FixedUpdate() => CallEach<FixedUpdateCall>(fixedUpdates);
+
+    internal void Update() => CallEach<UpdateCall>(updates);
+
+    internal void LateUpdate() => CallEach<LateUpdateCall>(lateUpdates);
+
+    /// <summary>
+    /// One of the per-frame calls to every behaviour on the list that takes part. The call is a type
+    /// argument rather than a delegate, so each loop is compiled with its call in place: these loops
+    /// run for every behaviour every frame.
+    /// </summary>
+    private void CallEach<TCall>(List<Behaviour> list) where TCall : struct, IFrameCall
     {
-        for (int i = 0; i < fixedUpdates.Count; i++)
+        // Index loop: a behaviour added by a call is called in this same pass.
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = fixedUpdates[i];
-            if (b.started && b.live && !b.destroyRequested) Guard(b, static x => x.CallFixedUpdate());
+            var b = list[i];
+            if (!b.started || !b.live || b.destroyRequested) continue;
+            try
+            {
+                TCall.Call(b);
+            }
+            catch (Exception e)
+            {
+                log.Error($"{b}: {e}");
+            }
         }
     }
 
-    internal void Update()
+    private interface IFrameCall
     {
-        for (int i = 0; i < updates.Count; i++)
-        {
-            var b = updates[i];
-            if (b.started && b.live && !b.destroyRequested) Guard(b, static x => x.CallUpdate());
-        }
+        static abstract void Call(Behaviour b);
     }
 
-    internal void LateUpdate()
+    private readonly struct FixedUpdateCall : IFrameCall
     {
-        for (int i = 0; i < lateUpdates.Count; i++)
-        {
-            var b = lateUpdates[i];
-            if (b.started && b.live && !b.destroyRequested) Guard(b, static x => x.CallLateUpdate());
-        }
+        public static void Call(Behaviour b) => b.CallFixedUpdate();
+    }
+
+    private readonly struct UpdateCall : IFrameCall
+    {
+        public static void Call(Behaviour b) => b.CallUpdate();
+    }
+
+    private readonly struct LateUpdateCall : IFrameCall
+    {
+        public static void Call(Behaviour b) => b.CallLateUpdate();
     }
 
     internal void OnComponentAdded(Component c)
@@ -233,7 +255,7 @@ public sealed class SceneGraph : IReadOnlyList<SceneObject>
                     break;
                 case Component c:
                     DestroyComponent(c);
-                    c.Object.components.Remove(c);
+                    c.Object.Detach(c);
                     break;
             }
         }

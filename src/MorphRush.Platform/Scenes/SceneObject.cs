@@ -1,9 +1,14 @@
+using MorphRush.Platform.Physics;
+
 namespace MorphRush.Platform.Scenes;
 
 /// <summary>An object of the running scene (or of a template) that carries a transform and components.</summary>
 public sealed class SceneObject : EngineObject
 {
     internal readonly List<Component> components = new();
+
+    /// <summary>The colliders among the components, in the same order: each move of the object is told to them.</summary>
+    internal Collider[] colliders = [];
     private bool activeSelf = true;
 
     internal SceneObject(Engine engine, string name, bool isTemplate)
@@ -56,7 +61,20 @@ public sealed class SceneObject : EngineObject
     {
         component.Object = this;
         components.Add(component);
+        if (component is Collider collider) colliders = [.. colliders, collider];
         Engine.Objects.OnComponentAdded(component);
+    }
+
+    internal void Detach(Component component)
+    {
+        components.Remove(component);
+        if (component is not Collider collider) return;
+        for (int i = 0; i < colliders.Length; i++)
+        {
+            if (colliders[i] != collider) continue;
+            colliders = [.. colliders.AsSpan(0, i), .. colliders.AsSpan(i + 1)];
+            return;
+        }
     }
 
     public int ComponentCount => components.Count;
