@@ -30,15 +30,20 @@ internal sealed class BodySimulation
     /// <summary>Spares made with the world: more than a race's walkers and runners out at once beyond the level's own colliders.</summary>
     private const int SpareStaticRoom = 64;
 
-    /// <summary>Jitter shapes of each kind made with the world for the fixed geometry debris comes near in a race.</summary>
+    /// <summary>
+    /// Jitter shapes of each kind made with the world beyond one for every collider of the kind built,
+    /// live or not: a static body keeps the shape it took when debris first came near, so over a race
+    /// every piece of fixed geometry may hold one, a pooled walker's included.
+    /// </summary>
     private const int SpareShapeRoom = 32;
+    private readonly int[] builtOfKind = new int[SpareShapes.Kinds];
 
     /// <summary>A new world's spares are made at its first reconciliation, after the level's own colliders took their bodies.</summary>
     private bool sparesDue;
     private readonly SpareShapes spareShapes = new();
-    private readonly List<Collider> scratch = new();
-    private readonly List<BodyLink> movedKinematic = new();
-    private readonly List<BodyLink> rewake = new();
+    private readonly List<Collider> scratch = new(64);
+    private readonly List<BodyLink> movedKinematic = new(64);
+    private readonly List<BodyLink> rewake = new(64);
 
     /// <summary>
     /// Bodies a step looks at: those the previous step left moving and those placed or changed since
@@ -81,7 +86,11 @@ internal sealed class BodySimulation
     public void MarkDirty() => dirty = true;
 
     /// <summary>Colliders were built: the spares are made up again at the next reconciliation, in the load's frames.</summary>
-    public void OnColliderBuilt() => sparesDue = true;
+    public void OnColliderBuilt(ShapeKind kind, bool built)
+    {
+        builtOfKind[(int)kind] += built ? 1 : -1;
+        sparesDue |= built;
+    }
 
     public void Add(Rigidbody component)
     {
@@ -106,7 +115,15 @@ internal sealed class BodySimulation
     {
         if (component.link is not { } link) return;
         world!.Remove(link.Body);
-        bodies.Remove(link);
+        // By reference: a list's Remove makes the runtime's equality comparer for the type on first
+        // use, which would be the race frame the first brick goes.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i] != link) continue;
+            bodies.RemoveAt(i);
+            break;
+        }
+
         component.link = null;
         dirty = true;
     }
@@ -302,10 +319,22 @@ internal sealed class BodySimulation
             {
                 statics.EnsureCapacity(statics.Count + SpareStaticRoom);
                 while (spareStatics.Count < SpareStaticRoom) spareStatics.Push(NewStatic(world!));
-                spareShapes.Reserve(SpareShapeRoom);
+                ReserveShapes();
                 sparesDue = false;
             }
         }
+    }
+
+    private void ReserveShapes()
+    {
+        int total = 0;
+        for (int k = 0; k < builtOfKind.Length; k++)
+        {
+            spareShapes.Reserve((ShapeKind)k, builtOfKind[k] + SpareShapeRoom);
+            total += builtOfKind[k] + SpareShapeRoom;
+        }
+
+        JitterCollections.ReserveShapes(world!, total);
     }
 
     /// <summary>The live non-trigger colliders whose nearest rigidbody is this one.</summary>
@@ -368,6 +397,13 @@ internal sealed class BodySimulation
     }
 
     private static readonly Comparison<Vector3> ByZ = static (a, b) => a.Z.CompareTo(b.Z);
+
+    // The runtime makes its sorting helper for a kind on the first sort: here, not in the step a wall bursts.
+    static BodySimulation()
+    {
+        Span<Vector3> two = [Vector3.UnitZ, Vector3.Zero];
+        two.Sort(ByZ);
+    }
 
     /// <summary>
     /// Drives kinematic bodies to their transforms and moves placed dynamic ones; true when a step

@@ -13,6 +13,8 @@ public sealed class BoxCollider : Collider
         set { size = value; ShapeChanged(); }
     }
 
+    internal override ShapeKind Kind => ShapeKind.Box;
+
     private protected override WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter) =>
         WorldShape.Box(localToWorld, localCenter, size);
 }

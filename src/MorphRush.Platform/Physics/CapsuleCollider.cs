@@ -32,6 +32,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override ShapeKind Kind => ShapeKind.Capsule;
+
     private protected override WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter) =>
         WorldShape.Capsule(localToWorld, localCenter, radius, height, direction);
 }

@@ -71,6 +71,8 @@ public abstract class Collider : Component
         return ref shape;
     }
 
+    internal abstract ShapeKind Kind { get; }
+
     private protected abstract WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter);
 
     private protected void ShapeChanged()
@@ -85,12 +87,12 @@ public abstract class Collider : Component
     {
         if (built) return;
         built = true;
-        Engine.Physics.OnColliderBuilt(true);
+        Engine.Physics.OnColliderBuilt(this, true);
     }
 
     internal override void OnDestroyed()
     {
-        if (built) Engine.Physics.OnColliderBuilt(false);
+        if (built) Engine.Physics.OnColliderBuilt(this, false);
         built = false;
     }
 

@@ -86,6 +86,47 @@ internal static class JitterCollections
         foreach (var shard in shards) shard.EnsureCapacity(ShardRoom);
     }
 
+    private static readonly FieldInfo? ProxiesField = typeof(DynamicTree).GetField("proxies", Member);
+    private static readonly FieldInfo? ProxyElementsField = ProxiesField?.FieldType.GetField("elements", Member);
+
+    /// <summary>
+    /// Room in the tree's set of shapes for so many: fixed geometry joins the tree the first time
+    /// debris comes near, and the set doubles in that race frame when it is full.
+    /// </summary>
+    public static void ReserveShapes(World world, int room)
+    {
+        if (ProxiesField?.GetValue(world.DynamicTree) is not { } proxies || ProxyElementsField is null) return;
+        if (ProxyElementsField.GetValue(proxies) is not Array elements || elements.Length >= room) return;
+        var larger = Array.CreateInstance(elements.GetType().GetElementType()!, room);
+        Array.Copy(elements, larger, elements.Length);
+        ProxyElementsField.SetValue(proxies, larger);
+    }
+
+    private const BindingFlags StaticMember = BindingFlags.NonPublic | BindingFlags.Static;
+    private static readonly Type? IslandSearch = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+
+    /// <summary>Jitter2's scratch for each thread: the island search's queues and lists and the tree's query stack.</summary>
+    private static readonly FieldInfo?[] ThreadScratchFields =
+    [
+        IslandSearch?.GetField("leftSearchQueue", StaticMember), IslandSearch?.GetField("rightSearchQueue", StaticMember),
+        IslandSearch?.GetField("visitedBodiesLeft", StaticMember), IslandSearch?.GetField("visitedBodiesRight", StaticMember),
+        typeof(DynamicTree).GetField("_stack", StaticMember),
+    ];
+
+    /// <summary>
+    /// Makes the calling thread's scratch with room for a burst's islands: Jitter2 makes it small on
+    /// first use and doubles it, in the race frame, when a wall's bricks split into larger islands.
+    /// </summary>
+    public static void ReserveThreadScratch()
+    {
+        foreach (var field in ThreadScratchFields)
+        {
+            if (field is null || !field.IsDefined(typeof(ThreadStaticAttribute))) continue;
+            if (field.GetValue(null) is { } scratch) EnsureCapacity(scratch, ContactRoom);
+            else if (field.FieldType.GetConstructor([typeof(int)]) is { } make) field.SetValue(null, make.Invoke([ContactRoom]));
+        }
+    }
+
     private static void EnsureCapacity(object? collection, int room) =>
         collection?.GetType().GetMethod("EnsureCapacity", Member, [typeof(int)])?.Invoke(collection, [room]);
 

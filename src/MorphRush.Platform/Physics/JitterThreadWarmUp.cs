@@ -8,7 +8,8 @@ namespace MorphRush.Platform.Physics;
 /// <summary>
 /// Jitter2 makes its collision solver and its island search lists once per thread, the first time
 /// bodies touch: tens of kilobytes in the race frame the first wall bursts. A throwaway world lets
-/// two boxes fall onto a floor once on each thread that steps a world, before its first real step.
+/// two boxes fall onto a floor once on each thread that steps a world, before its first real step,
+/// and the floor's shape leave under them; the thread's search scratch is then given room for a burst.
 /// </summary>
 internal static class JitterThreadWarmUp
 {
@@ -20,7 +21,8 @@ internal static class JitterThreadWarmUp
         warmed = true;
         var world = new World { SolveMode = SolveMode.Deterministic };
         var floor = world.CreateRigidBody();
-        floor.AddShape(new BoxShape(10f, 1f, 10f));
+        var floorShape = new BoxShape(10f, 1f, 10f);
+        floor.AddShape(floorShape);
         floor.MotionType = MotionType.Static;
         for (int i = 0; i < 2; i++)
         {
@@ -30,6 +32,9 @@ internal static class JitterThreadWarmUp
         }
 
         for (int i = 0; i < 60; i++) world.Step(1f / 60f, multiThread: false);
+        // Fixed geometry under resting boxes leaves, as a walker does that debris lies against.
+        floor.RemoveShape(floorShape, MassInertiaUpdateMode.Preserve);
         world.Dispose();
+        JitterCollections.ReserveThreadScratch();
     }
 }

@@ -65,12 +65,11 @@ public sealed class PhysicsSystem
     /// A collider was built, live or not, or is gone: room for what the level built is made while it
     /// loads, so a pooled walker sent out in the race grows no list and finds a spare static body.
     /// </summary>
-    internal void OnColliderBuilt(bool built)
+    internal void OnColliderBuilt(Collider collider, bool built)
     {
         collidersBuilt += built ? 1 : -1;
-        if (!built) return;
-        triggers.MakeRoom(collidersBuilt);
-        bodies.OnColliderBuilt();
+        bodies.OnColliderBuilt(collider.Kind, built);
+        if (built) triggers.MakeRoom(collidersBuilt);
     }
 
     internal void OnTriggerFlagChanged(Collider collider) => triggers.OnTriggerFlagChanged(collider);

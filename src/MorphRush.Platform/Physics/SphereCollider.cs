@@ -12,6 +12,8 @@ public sealed class SphereCollider : Collider
         set { radius = value; ShapeChanged(); }
     }
 
+    internal override ShapeKind Kind => ShapeKind.Sphere;
+
     private protected override WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter) =>
         WorldShape.Sphere(localToWorld, localCenter, radius);
 }

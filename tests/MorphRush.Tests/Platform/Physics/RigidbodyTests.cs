@@ -253,6 +253,46 @@ public class RigidbodyTests
         return allocated;
     }
 
+    [Fact]
+    public void Debris_coming_near_more_fixed_geometry_of_one_kind_than_spare_room_allocates_nothing()
+    {
+        // Each post keeps the shape it takes when the crate first comes near, and joins the tree then:
+        // the world made room for every collider built. The first run brings the JIT's work.
+        Assert.Equal(0, Math.Min(FallAmongPosts(), FallAmongPosts()));
+    }
+
+    /// <summary>A crate falls among 64 posts, all within the reach of fixed geometry moved for it.</summary>
+    private static long FallAmongPosts()
+    {
+        using var w = new TestWorld(fps: 50);
+        Rigidbody body = null!;
+        w.Scene("posts", e =>
+        {
+            var floor = e.Objects.Create("floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+            for (int i = 0; i < 64; i++)
+            {
+                var post = e.Objects.Create($"post {i}");
+                post.Transform.Position = new Vector3(i % 8 - 3.5f, 0.5f, 1f + i / 8 * 0.5f);
+                post.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+            }
+
+            var crate = e.Objects.Create("crate");
+            crate.Transform.Position = new Vector3(0, 2, 0);
+            crate.AddComponent<BoxCollider>();
+            body = crate.AddComponent<Rigidbody>();
+        });
+        w.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.IsKinematic = false;
+        w.Seconds(1.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0.5f, body.Transform.Position.Y, 1);
+        return allocated;
+    }
+
     private static long OnFreshThread(Func<long> run)
     {
         long result = 0;
