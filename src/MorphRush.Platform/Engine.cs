@@ -2,6 +2,7 @@ using MorphRush.Platform.Analytics;
 using MorphRush.Platform.Animation;
 using MorphRush.Platform.Audio;
 using MorphRush.Platform.Behaviours;
+using MorphRush.Platform.Diagnostics;
 using MorphRush.Platform.Haptics;
 using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
@@ -28,6 +29,7 @@ public sealed class Engine : IDisposable
 
     public Engine(EngineServices services)
     {
+        CastCacheWarmUp.Start();
         Files = services.Files;
         Log = services.Log;
         Random = new RandomSource(services.Seed);
