@@ -153,10 +153,10 @@ internal sealed class BodySimulation
         if (body.Mass != component.Mass) body.SetMassInertia(component.Mass);
     }
 
-    /// <summary>A transform with colliders moved: the body they belong to is looked at in the next step.</summary>
-    public void OnPlacementChanged(Transform moved)
+    /// <summary>Colliders of the body moved: it is looked at in the next step.</summary>
+    public void OnPlacementChanged(Rigidbody? body)
     {
-        if (moved.Object.GetComponentInParent<Rigidbody>()?.link is { } link) Watch(link);
+        if (body?.link is { } link) Watch(link);
     }
 
     private void Watch(BodyLink link)

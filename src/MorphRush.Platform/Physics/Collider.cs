@@ -18,6 +18,8 @@ public abstract class Collider : Component
     private WorldShape shape;
     private Transform? placement;
     private bool built;
+    private Rigidbody? attachedBody;
+    private int attachedStamp = -1;
 
     /// <summary>Registration number while the collider takes part in trigger detection; -1 otherwise.</summary>
     internal int triggerOrder = -1;
@@ -47,7 +49,21 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigidbody on this object or an ancestor, if any.</summary>
-    public Rigidbody? AttachedRigidbody => Object.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // Asked on every move and for every pair tested: looked up again only once the scene's trees changed.
+            int version = Engine.Objects.StructureVersion;
+            if (attachedStamp != version)
+            {
+                attachedBody = Object.GetComponentInParent<Rigidbody>();
+                attachedStamp = version;
+            }
+
+            return attachedBody;
+        }
+    }
 
     /// <summary>World-space axis-aligned bounds of the shape.</summary>
     public Bounds WorldBounds => CurrentShape().Bounds;
@@ -105,5 +121,7 @@ public abstract class Collider : Component
         sweep = default;
         builtVersion = -1;
         placement = null;
+        attachedBody = null;
+        attachedStamp = -1;
     }
 }

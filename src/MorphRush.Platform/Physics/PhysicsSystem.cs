@@ -74,10 +74,12 @@ public sealed class PhysicsSystem
 
     internal void OnTriggerFlagChanged(Collider collider) => triggers.OnTriggerFlagChanged(collider);
     internal void OnShapeChanged(Collider collider) => triggers.Queue(collider);
+    /// <summary>A transform with live colliders moved (or a parent of it): they and the body they belong to are looked at in the next step.</summary>
     internal void OnPlacementChanged(Transform transform)
     {
-        triggers.Requeue(transform.Object);
-        bodies.OnPlacementChanged(transform);
+        var o = transform.Object;
+        triggers.Requeue(o);
+        if (o.colliders is [var first, ..]) bodies.OnPlacementChanged(first.AttachedRigidbody);
     }
     internal void OnStayHandlerAdded(SceneObject o) => triggers.Requeue(o);
 

@@ -36,6 +36,11 @@ public sealed class SceneGraph : IReadOnlyList<SceneObject>
     }
 
     public int Count => objects.Count;
+
+    /// <summary>Grows whenever a component comes or goes or an object changes parent, so lookups up or down a tree can be kept until it changes.</summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void OnStructureChanged() => StructureVersion++;
     public SceneObject this[int index] => objects[index];
     public List<SceneObject>.Enumerator GetEnumerator() => objects.GetEnumerator();
     IEnumerator<SceneObject> IEnumerable<SceneObject>.GetEnumerator() => objects.GetEnumerator();
@@ -217,6 +222,7 @@ public sealed class SceneGraph : IReadOnlyList<SceneObject>
 
     internal void OnComponentAdded(Component c)
     {
+        StructureVersion++;
         if (c.Object.IsTemplate) return;
         if (c is Behaviour b)
         {
@@ -353,6 +359,7 @@ public sealed class SceneGraph : IReadOnlyList<SceneObject>
         }
 
         c.destroyed = true;
+        StructureVersion++;
         c.OnDestroyed();
     }
 

@@ -146,7 +146,11 @@ public sealed class SceneObject : EngineObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
-    internal void OnParentChanged() => RefreshActiveInHierarchy();
+    internal void OnParentChanged()
+    {
+        Engine.Objects.OnStructureChanged();
+        RefreshActiveInHierarchy();
+    }
 
     internal void RefreshActiveInHierarchy()
     {

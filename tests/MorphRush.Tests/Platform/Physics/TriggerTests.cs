@@ -313,6 +313,26 @@ public class TriggerTests
     }
 
     [Theory]
+    [InlineData("leaves its parent")]
+    [InlineData("loses the body")]
+    public void Parts_of_one_body_meet_once_the_tree_no_longer_makes_them_one(string how)
+    {
+        using var c = new Course(stepMove: 0);
+        var body = c.Gate.Object.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        c.Runner.Transform.SetParent(c.Gate.Transform);
+        c.Runner.Transform.Position = Vector3.Zero;
+        c.World.Frames(2);
+        Assert.Empty(c.Journal);
+
+        if (how == "leaves its parent") c.Runner.Transform.SetParent(null);
+        else c.World.Engine.Objects.Destroy(body);
+        // A destroyed body goes at the frame's end, a step later than a new parent takes effect.
+        c.World.Frames(3);
+        Assert.Equal(new[] { "gate enter runner", "runner enter gate", "gate stay runner", "runner stay gate" }, c.Journal.Take(4));
+    }
+
+    [Theory]
     [InlineData(0f, 1f, 32768f, false)]
     [InlineData(0f, 100_000f, 20_000f, true)]
     [InlineData(-50_000f, 1f, -50_000f, true)]
