@@ -49,6 +49,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Every runner's place, from the start of play.</summary>
     public RacePlaces Places { get; } = new();
 
+    /// <summary>The track's signs and other parts shown only while the user's runner is before them.</summary>
+    public ShownAheadRow SignsAhead { get; } = new();
+
     /// <summary>How the race ended for the user's runner; null while it runs.</summary>
     public RaceResult? Result { get; private set; }
 
@@ -63,6 +66,8 @@ public sealed class GameManager : Behaviour
     }
 
     protected override void OnDestroy() => ReleaseShared(ref sharedInstance);
+
+    protected override void LateUpdate() => SignsAhead.Refresh();
 
     protected override void Start()
     {
