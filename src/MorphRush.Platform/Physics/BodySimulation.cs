@@ -77,6 +77,10 @@ internal sealed class BodySimulation
     private bool wakePending;
     private int pass;
 
+    /// <summary>World steps taken: fixed geometry placed in consecutive ones moves with its collider.</summary>
+    private int worldSteps;
+    private readonly PassingPairs passing = new();
+
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     /// <summary>Height below which a falling body comes to rest where it is.</summary>
@@ -210,9 +214,12 @@ internal sealed class BodySimulation
         if (world is null || bodies.Count == 0) return;
         if (!FollowBodies(dt) && !wakePending) return;
         wakePending = false;
+        worldSteps++;
         FollowStatics(triggers);
+        passing.BeginStep(worldSteps);
         world.Gravity = Gravity.ToJitter();
         world.Step(dt, multiThread: false);
+        passing.EndStep(world);
         WriteBack();
         WakeAgain();
     }
@@ -240,6 +247,9 @@ internal sealed class BodySimulation
             EnableAuxiliaryContactPoints = false,
         };
         world.DynamicTree.Filter = BodyPairFilter.Accepts;
+        world.BroadPhaseFilter = passing;
+        // In place of Jitter's default, which mends contacts on triangle meshes: our worlds have none.
+        world.NarrowPhaseFilter = passing;
         JitterCollections.CutPairTable(world);
         JitterCollections.Reserve(world);
         sparesDue = true;
@@ -380,7 +390,7 @@ internal sealed class BodySimulation
             {
                 if (c.staticBody is not { } s) continue;
                 ref readonly var shape = ref c.CurrentShape();
-                if (c.ShapeStamp != s.Stamp && WithinReach(shape.Bounds, group)) s.Place(shape, spareShapes);
+                if (c.ShapeStamp != s.Stamp && WithinReach(shape.Bounds, group)) s.Place(shape, spareShapes, worldSteps);
             }
 
             nearFlying.Clear();

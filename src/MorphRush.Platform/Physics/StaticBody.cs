@@ -41,9 +41,19 @@ internal sealed class StaticBody
         Stamp = -1;
     }
 
-    /// <summary>Moves the body to the collider's shape, resizing its Jitter shape in place when only the size changed.</summary>
-    public void Place(in WorldShape s, SpareShapes spares)
+    /// <summary>The world step the body was last placed for, and whether that moved it on from where the step before had put it.</summary>
+    private int placedStep = int.MinValue;
+    private bool movedOn;
+
+    /// <summary>Moving with its collider through this step: a runner or walker near flying bodies.</summary>
+    public bool MovesIn(int step) => movedOn && placedStep == step;
+
+    /// <summary>Moves the body to the collider's shape for a world step, resizing its Jitter shape in place when only the size changed.</summary>
+    public void Place(in WorldShape s, SpareShapes spares, int step)
     {
+        var at = s.Center.ToJitter();
+        movedOn = attached && placedStep == step - 1 && (Body.Position - at).LengthSquared() > 0;
+        placedStep = step;
         if (shape is not null && kind != s.Kind) Park(spares);
         if (shape is null)
         {
@@ -63,7 +73,7 @@ internal sealed class StaticBody
             attached = true;
         }
 
-        Body.Position = s.Center.ToJitter();
+        Body.Position = at;
         Body.Orientation = s.Rotation.ToJitter();
         Stamp = Collider.ShapeStamp;
     }
@@ -72,6 +82,7 @@ internal sealed class StaticBody
     public void Park(SpareShapes spares)
     {
         Stamp = -1;
+        placedStep = int.MinValue;
         if (shape is null) return;
         if (attached) Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         attached = false;

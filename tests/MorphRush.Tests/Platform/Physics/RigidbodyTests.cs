@@ -325,6 +325,53 @@ public class RigidbodyTests
         Assert.Equal(lowerCollides && upperCollides ? 1.5f : 0.5f, upper.Transform.Position.Y, 1);
     }
 
+    /// <summary>A capsule with no rigidbody, like a runner, standing on the floor at x.</summary>
+    private static Transform Mover(TestWorld w, float x)
+    {
+        var o = w.Create("runner");
+        o.Transform.Position = new Vector3(x, 1, 0);
+        o.AddComponent<CapsuleCollider>();
+        return o.Transform;
+    }
+
+    [Fact]
+    public void Moving_fixed_geometry_that_runs_deep_into_a_flying_body_passes_through_it_instead_of_dragging_it_along()
+    {
+        using var w = new TestWorld(fps: 50);
+        var crate = Crate(w, height: 1.5f);
+        crate.IsKinematic = false;
+        crate.UseGravity = false;
+        var runner = Mover(w, -3);
+        w.Frames(2);
+
+        // 0.2 m a step: the first overlap is already deep.
+        for (int i = 0; i < 30; i++)
+        {
+            runner.Position += new Vector3(0.2f, 0, 0);
+            w.Frames(1);
+        }
+
+        Assert.Equal(3f, runner.Position.X, 3);
+        Assert.InRange(crate.Transform.Position.X, -0.3f, 0.3f);
+    }
+
+    [Fact]
+    public void A_body_falling_onto_moving_fixed_geometry_lands_on_it()
+    {
+        using var w = new TestWorld(fps: 50);
+        var crate = Crate(w, height: 4f);
+        var runner = Mover(w, -0.5f);
+        crate.IsKinematic = false;
+        // It reaches the capsule's top at y = 2 after about 28 frames; one that passed through would fall on.
+        for (int i = 0; i < 34; i++)
+        {
+            runner.Position += new Vector3(0.01f, 0, 0);
+            w.Frames(1);
+        }
+
+        Assert.True(crate.Transform.Position.Y > 2.3f, $"crate at {crate.Transform.Position}");
+    }
+
     [Fact]
     public void Fixed_geometry_moved_while_nothing_flies_is_where_a_later_falling_body_lands()
     {
