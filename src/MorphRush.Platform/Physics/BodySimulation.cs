@@ -80,6 +80,7 @@ internal sealed class BodySimulation
     /// <summary>World steps taken: fixed geometry placed in consecutive ones moves with its collider.</summary>
     private int worldSteps;
     private readonly PassingPairs passing = new();
+    private StepPairs? pairs;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -217,6 +218,7 @@ internal sealed class BodySimulation
         worldSteps++;
         FollowStatics(triggers);
         passing.BeginStep(worldSteps);
+        pairs!.Step = worldSteps;
         world.Gravity = Gravity.ToJitter();
         world.Step(dt, multiThread: false);
         passing.EndStep(world);
@@ -247,7 +249,7 @@ internal sealed class BodySimulation
             EnableAuxiliaryContactPoints = false,
         };
         world.DynamicTree.Filter = BodyPairFilter.Accepts;
-        world.BroadPhaseFilter = passing;
+        world.BroadPhaseFilter = pairs = new StepPairs(world, passing);
         // In place of Jitter's default, which mends contacts on triangle meshes: our worlds have none.
         world.NarrowPhaseFilter = passing;
         JitterCollections.CutPairTable(world);

@@ -13,7 +13,7 @@ namespace MorphRush.Platform.Physics;
 /// Jitter's slow search for the way out of a deep overlap. Bodies landing on fixed geometry, moving or
 /// not, meet it as before: a landing does not sink this deep.
 /// </summary>
-internal sealed class PassingPairs : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class PassingPairs : INarrowPhaseFilter
 {
     /// <summary>How deep in moving fixed geometry a body passes through it: well past a landing's overlap.</summary>
     private const float Deep = 0.1f;
@@ -46,20 +46,20 @@ internal sealed class PassingPairs : IBroadPhaseFilter, INarrowPhaseFilter
         started.Clear();
     }
 
-    /// <summary>Pairs passing through each other are not tested while they still overlap.</summary>
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>Whether the pair is passing through each other: it is not tested while they still overlap.</summary>
+    public bool Skips(RigidBodyShape a, RigidBodyShape b)
     {
-        if (lastSeen.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (lastSeen.Count == 0) return false;
         var key = Key(a, b);
-        if (!lastSeen.TryGetValue(key, out int seen)) return true;
+        if (!lastSeen.TryGetValue(key, out int seen)) return false;
         if (seen < step - 1)
         {
             lastSeen.Remove(key);
-            return true;
+            return false;
         }
 
         lastSeen[key] = step;
-        return false;
+        return true;
     }
 
     /// <summary>A contact this deep between a flying body and moving fixed geometry starts the pair passing.</summary>

@@ -372,6 +372,44 @@ public class RigidbodyTests
         Assert.True(crate.Transform.Position.Y > 2.3f, $"crate at {crate.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 27f, true)]
+    [InlineData(0f, -27f, false)]
+    [InlineData(0.9f, 10f, true)]
+    [InlineData(0.5f, 28.8f, false)]
+    public void A_tumbling_box_comes_to_rest_on_a_face_on_top_of_a_long_stretch_anywhere_along_it(float x, float z, bool floorFirst)
+    {
+        using var w = new TestWorld(fps: 50);
+        Rigidbody crate = null!;
+        w.Scene("s", e =>
+        {
+            void Floor()
+            {
+                var floor = e.Objects.Create("floor");
+                floor.Transform.Position = new Vector3(0, -0.5f, 0);
+                floor.AddComponent<BoxCollider>().Size = new Vector3(3.5f, 1, 60);
+            }
+
+            if (floorFirst) Floor();
+            var o = e.Objects.Create("crate");
+            o.Transform.Position = new Vector3(x, 2, z);
+            o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.7f, 0.3f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.7f, 0.6f);
+            crate = o.AddComponent<Rigidbody>();
+            crate.IsKinematic = false;
+            crate.AddTorqueImpulse(new Vector3(0.05f, 0, 0.03f));
+            if (!floorFirst) Floor();
+        });
+        w.Seconds(4);
+
+        var up = Vector3.Transform(Vector3.UnitY, crate.Transform.Rotation);
+        float height = crate.Transform.Position.Y;
+        // Lying on one of its faces: its middle half that face's size above the top.
+        Assert.True(MathF.Abs(height - 0.4f) < 0.03f || MathF.Abs(height - 0.35f) < 0.03f || MathF.Abs(height - 0.3f) < 0.03f, $"crate at {crate.Transform.Position}, up {up}");
+        Assert.True(crate.Velocity.Length() < 0.05f, $"still moving at {crate.Velocity}");
+    }
+
     [Fact]
     public void Fixed_geometry_moved_while_nothing_flies_is_where_a_later_falling_body_lands()
     {
