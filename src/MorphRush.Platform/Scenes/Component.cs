@@ -8,8 +8,21 @@ public abstract class Component : EngineObject
     private bool enabled = true;
     internal bool live;
 
-    public SceneObject Object { get; internal set; } = null!;
-    public Transform Transform => Object.Transform;
+    private SceneObject owner = null!;
+    // Kept beside the owner: behaviours, animation and colliders ask for it many times a frame.
+    private Transform transform = null!;
+
+    public SceneObject Object
+    {
+        get => owner;
+        internal set
+        {
+            owner = value;
+            transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => transform;
     public Engine Engine => Object.Engine;
 
     /// <summary>A disabled component takes no part in its system; a disabled behaviour receives no calls.</summary>
