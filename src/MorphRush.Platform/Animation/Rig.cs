@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MorphRush.Platform.Rendering;
 using MorphRush.Platform.Scenes;
 
@@ -14,6 +15,10 @@ public sealed class Rig : Component
     private LocalPose[] rest = [];
     private LocalPose[] basis = [];
     private LocalPose[] offsets = [];
+    // What each bone was last written from, and its local version just after: a bone whose offset,
+    // base and placement are all as they were would be written the same again.
+    private LocalPose[] written = [];
+    private int[] writtenAt = [];
     private int recorded;
     private Dictionary<string, int>? index;
     private int indexedCount;
@@ -86,9 +91,17 @@ public sealed class Rig : Component
     /// <summary>The renderers a morph out of this model hides until it ends, kept like <see cref="BlendStart"/>.</summary>
     internal List<MeshRenderer> BlendHidden => blendHidden ??= new List<MeshRenderer>();
 
-    internal void SetBasis(int bone, LocalPose pose) => basis[bone] = pose;
+    internal void SetBasis(int bone, LocalPose pose)
+    {
+        basis[bone] = pose;
+        writtenAt[bone] = -1;
+    }
 
-    internal void ResetBasis() => Array.Copy(rest, basis, recorded);
+    internal void ResetBasis()
+    {
+        Array.Copy(rest, basis, recorded);
+        Array.Fill(writtenAt, -1);
+    }
 
     /// <summary>Moves the current offsets towards the pose by weight (1 replaces them).</summary>
     internal void BlendOffsets(RigPose pose, float weight)
@@ -97,12 +110,22 @@ public sealed class Rig : Component
             offsets[i] = weight >= 1f ? pose[i] : LocalPose.Lerp(offsets[i], pose[i], weight);
     }
 
-    /// <summary>Writes base × offset to every bone.</summary>
+    /// <summary>Writes base × offset to every bone; a bone held still since its last pose is left as it is.</summary>
     internal void Apply()
     {
         EnsureReady();
-        for (int i = 0; i < recorded; i++) basis[i].With(offsets[i]).ApplyTo(Bones[i]);
+        for (int i = 0; i < recorded; i++)
+        {
+            var bone = Bones[i];
+            if (writtenAt[i] == bone.LocalVersion && Same(written[i], offsets[i])) continue;
+            basis[i].With(offsets[i]).ApplyTo(bone);
+            written[i] = offsets[i];
+            writtenAt[i] = bone.LocalVersion;
+        }
     }
+
+    private static bool Same(in LocalPose a, in LocalPose b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<LocalPose>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<LocalPose>(in b)));
 
     internal override void OnLiveChanged(bool live)
     {
@@ -120,6 +143,7 @@ public sealed class Rig : Component
         Size(ref basis);
         Size(ref offsets);
         Size(ref blendStart);
+        SizeWritten();
         IndexOf("");
         scratch ??= new RigPose(this);
         scratch.Clear(Bones.Count);
@@ -132,8 +156,19 @@ public sealed class Rig : Component
         // The recorded poses are copied with the rig; the name index and scratch pose belong to the original.
         index = null;
         scratch = null;
+        // The copy's bones are other transforms, whose versions say nothing of these.
+        written = [];
+        writtenAt = [];
         blendStart = [];
         blendHidden = null;
+    }
+
+    private void SizeWritten()
+    {
+        if (writtenAt.Length == Bones.Count) return;
+        Array.Resize(ref written, Bones.Count);
+        Array.Resize(ref writtenAt, Bones.Count);
+        Array.Fill(writtenAt, -1);
     }
 
     private void Size(ref LocalPose[] poses)
@@ -144,6 +179,7 @@ public sealed class Rig : Component
     /// <summary>Records the rest pose of bones not seen before.</summary>
     private void EnsureReady()
     {
+        SizeWritten();
         if (recorded == Bones.Count) return;
         Size(ref rest);
         Size(ref basis);

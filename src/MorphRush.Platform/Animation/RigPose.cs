@@ -9,8 +9,17 @@ namespace MorphRush.Platform.Animation;
 /// </summary>
 public sealed class RigPose
 {
+    /// <summary>How many of a pose's bone names are remembered by their place in the pose.</summary>
+    private const int Remembered = 32;
+
     private readonly Rig rig;
     private LocalPose[] offsets = [];
+    // A clip names its bones in the same order every pose, mostly with the same strings: the n-th
+    // name asked for is remembered with its bone, and the same string asked n-th again needs no lookup.
+    private readonly string?[] askedNames = new string?[Remembered];
+    private readonly int[] askedBones = new int[Remembered];
+    private int asked;
+    private int askedOfBones = -1;
 
     internal RigPose(Rig rig) => this.rig = rig;
 
@@ -18,7 +27,7 @@ public sealed class RigPose
 
     public void Move(string bone, Vector3 offset)
     {
-        var i = rig.IndexOf(bone);
+        var i = BoneIndex(bone);
         if (i >= 0) offsets[i] = offsets[i] with { Position = offsets[i].Position + offset };
     }
 
@@ -26,13 +35,13 @@ public sealed class RigPose
     public void Rotate(string bone, Vector3 eulerDegrees)
     {
         // The bone is looked up first: a form without it (no legs on the head form) costs no turn.
-        var i = rig.IndexOf(bone);
+        var i = BoneIndex(bone);
         if (i >= 0) offsets[i] = offsets[i] with { Rotation = offsets[i].Rotation * Turn(eulerDegrees) };
     }
 
     public void Rotate(string bone, Quaternion rotation)
     {
-        var i = rig.IndexOf(bone);
+        var i = BoneIndex(bone);
         if (i >= 0) offsets[i] = offsets[i] with { Rotation = offsets[i].Rotation * rotation };
     }
 
@@ -40,7 +49,7 @@ public sealed class RigPose
 
     public void Scale(string bone, Vector3 factors)
     {
-        var i = rig.IndexOf(bone);
+        var i = BoneIndex(bone);
         if (i >= 0) offsets[i] = offsets[i] with { Scale = offsets[i].Scale * factors };
     }
 
@@ -72,9 +81,23 @@ public sealed class RigPose
         return Euler.FromDegrees(degrees);
     }
 
+    private int BoneIndex(string bone)
+    {
+        int n = asked++;
+        if (n >= Remembered) return rig.IndexOf(bone);
+        if (ReferenceEquals(askedNames[n], bone)) return askedBones[n];
+        askedNames[n] = bone;
+        return askedBones[n] = rig.IndexOf(bone);
+    }
+
     internal void Clear(int boneCount)
     {
         if (offsets.Length != boneCount) offsets = new LocalPose[boneCount];
         Array.Fill(offsets, LocalPose.Identity);
+        asked = 0;
+        // Bones added since make a name that was missing findable.
+        if (askedOfBones == rig.Bones.Count) return;
+        askedOfBones = rig.Bones.Count;
+        Array.Clear(askedNames);
     }
 }

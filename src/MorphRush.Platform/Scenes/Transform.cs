@@ -28,9 +28,12 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+    /// <summary>Grows whenever a local value is written, so a writer can tell the values are still the ones it wrote.</summary>
+    internal int LocalVersion { get; private set; }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; LocalChanged(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); LocalChanged(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; LocalChanged(); } }
 
     /// <summary>
     /// Sets the three local values at once. Values equal to the bit to those there leave the object
@@ -43,7 +46,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
-        MarkDirty();
+        LocalChanged();
     }
 
     private static bool Same(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
@@ -147,7 +150,7 @@ public sealed class Transform
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
-            MarkDirty();
+            LocalChanged();
             Position = position;
             Rotation = rotation;
         }
@@ -163,6 +166,12 @@ public sealed class Transform
     public void Detach() => SetParent(null);
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void LocalChanged()
+    {
+        LocalVersion++;
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {

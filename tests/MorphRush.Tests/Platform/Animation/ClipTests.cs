@@ -35,6 +35,32 @@ public class ClipTests
         Assert.Equal(new Vector3(0, -1, 0), Leg(model).LocalPosition);
     }
 
+    [Fact]
+    public void A_held_pose_puts_back_a_bone_moved_between_poses_and_poses_a_bone_the_rig_gains_later()
+    {
+        using var w = new TestWorld();
+        SceneObject model = null!;
+        var c = new AnimatorController("c");
+        c.AddState("hold", new ProceduralClip("hold", 1f, static (p, _) =>
+        {
+            p.Move("Arm", new Vector3(1, 0, 0));
+            p.Move("Tail", new Vector3(0, 2, 0));
+        }));
+        w.Scene("s", _ => model = Model(w, "model", controller: c));
+        w.Frames(2);
+        var arm = Arm(model);
+        Assert.Equal(new Vector3(6, 0, 0), arm.LocalPosition);
+
+        arm.LocalPosition = Vector3.Zero;
+        w.Frames(1);
+        Assert.Equal(new Vector3(6, 0, 0), arm.LocalPosition);
+
+        var tail = w.Create("Tail", model.Transform);
+        model.GetComponent<Rig>()!.Bones.Add(tail.Transform);
+        w.Frames(1);
+        Assert.Equal(new Vector3(0, 2, 0), tail.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(-45f, 0f, 0f)]
     [InlineData(0f, 150f, 0f)]
