@@ -77,7 +77,7 @@ internal sealed class BodySimulation
     private bool wakePending;
     private int pass;
 
-    /// <summary>World steps taken: fixed geometry placed in consecutive ones moves with its collider.</summary>
+    /// <summary>World steps taken: fixed geometry on the move is known by the step it was placed for.</summary>
     private int worldSteps;
     private readonly PassingPairs passing = new();
     private StepPairs? pairs;
@@ -392,7 +392,10 @@ internal sealed class BodySimulation
             {
                 if (c.staticBody is not { } s) continue;
                 ref readonly var shape = ref c.CurrentShape();
-                if (c.ShapeStamp != s.Stamp && WithinReach(shape.Bounds, group)) s.Place(shape, spareShapes, worldSteps);
+                if (c.ShapeStamp == s.Stamp || !WithinReach(shape.Bounds, group)) continue;
+                // On the move: it went somewhere over the last trigger step, or since.
+                bool moving = c.sweep.Motion != Vector3.Zero || (c.sweep.Started && shape.Center != c.sweep.From);
+                s.Place(shape, spareShapes, worldSteps, moving);
             }
 
             nearFlying.Clear();

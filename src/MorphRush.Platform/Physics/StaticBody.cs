@@ -41,19 +41,20 @@ internal sealed class StaticBody
         Stamp = -1;
     }
 
-    /// <summary>The world step the body was last placed for, and whether that moved it on from where the step before had put it.</summary>
-    private int placedStep = int.MinValue;
-    private bool movedOn;
+    /// <summary>The world step the body was last placed for while its collider was on the move.</summary>
+    private int movingStep = int.MinValue;
 
     /// <summary>Moving with its collider through this step: a runner or walker near flying bodies.</summary>
-    public bool MovesIn(int step) => movedOn && placedStep == step;
+    public bool MovesIn(int step) => movingStep == step;
 
-    /// <summary>Moves the body to the collider's shape for a world step, resizing its Jitter shape in place when only the size changed.</summary>
-    public void Place(in WorldShape s, SpareShapes spares, int step)
+    /// <summary>
+    /// Moves the body to the collider's shape for a world step, resizing its Jitter shape in place
+    /// when only the size changed; moving tells that the collider is on the move, not only placed anew.
+    /// </summary>
+    public void Place(in WorldShape s, SpareShapes spares, int step, bool moving)
     {
         var at = s.Center.ToJitter();
-        movedOn = attached && placedStep == step - 1 && (Body.Position - at).LengthSquared() > 0;
-        placedStep = step;
+        if (moving) movingStep = step;
         if (shape is not null && kind != s.Kind) Park(spares);
         if (shape is null)
         {
@@ -82,7 +83,7 @@ internal sealed class StaticBody
     public void Park(SpareShapes spares)
     {
         Stamp = -1;
-        placedStep = int.MinValue;
+        movingStep = int.MinValue;
         if (shape is null) return;
         if (attached) Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         attached = false;
