@@ -42,7 +42,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         }
 
         // Behind a camera's view the sky covers whatever the meshes leave.
-        Raylib.ClearBackground(engine.Cameras.Main is null ? ColorBytes.From(settings.FogColor) : SkyPass.Background(settings));
+        Gl.Clear(engine.Cameras.Main is null ? ColorBytes.From(settings.FogColor) : SkyPass.Background(settings));
         if (engine.Cameras.Main is { } camera)
         {
             var t = camera.Transform;

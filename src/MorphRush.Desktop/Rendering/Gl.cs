@@ -10,10 +10,12 @@ internal static unsafe class Gl
 {
     private const int MultisampleCap = 0x809D;
     private const int ClipDistanceCap = 0x3000;
+    private const int ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
 
     private static readonly delegate* unmanaged<int, void> enable;
     private static readonly delegate* unmanaged<int, void> disable;
     private static readonly delegate* unmanaged<void> flush;
+    private static readonly delegate* unmanaged<int, void> clear;
 
     static Gl()
     {
@@ -27,6 +29,7 @@ internal static unsafe class Gl
             }
 
             if (NativeLibrary.TryGetExport(library, "glFlush", out var send)) flush = (delegate* unmanaged<void>)send;
+            if (NativeLibrary.TryGetExport(library, "glClear", out var wipe)) clear = (delegate* unmanaged<int, void>)wipe;
             return;
         }
     }
@@ -61,6 +64,18 @@ internal static unsafe class Gl
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         if (flush != null) flush();
+    }
+
+    /// <summary>
+    /// Clears the colour, depth and stencil. Nothing draws with the stencil, but a depth buffer that
+    /// shares its words with it is cleared in one plain fill when both go together; clearing depth
+    /// alone makes a software renderer keep every stencil byte, word by word.
+    /// </summary>
+    public static void Clear(Raylib_cs.Color color)
+    {
+        Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (clear != null) clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        else Raylib_cs.Rlgl.ClearScreenBuffers();
     }
 
     private static string[] LibraryNames() =>
