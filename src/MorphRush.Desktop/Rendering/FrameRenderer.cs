@@ -74,6 +74,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         font.Dispose();
         overlay.Dispose();
         scene.Dispose();

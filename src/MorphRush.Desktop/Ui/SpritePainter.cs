@@ -1,9 +1,7 @@
 using System.Numerics;
 using MorphRush.Desktop.Rendering;
 using MorphRush.Platform.Ui;
-using Raylib_cs;
 using GameColor = MorphRush.Platform.Rendering.Color;
-using RlColor = Raylib_cs.Color;
 
 namespace MorphRush.Desktop.Ui;
 
@@ -13,16 +11,32 @@ namespace MorphRush.Desktop.Ui;
 /// </summary>
 internal static class SpritePainter
 {
-    public static void Draw(Sprite? sprite, GameColor tint, Vector2 topLeft, Vector2 size)
+    /// <param name="clip">Window pixels the sprite is cut to, or null to draw all of it.</param>
+    public static void Draw(Sprite? sprite, GameColor tint, Vector2 topLeft, Vector2 size, PixelRect? clip)
     {
+        ShapeQuads.ClipTo(clip);
         if (sprite is null)
         {
-            Raylib.DrawRectangleV(topLeft, size, ColorBytes.From(tint));
-            return;
+            ShapeQuads.Rect(topLeft, size, ColorBytes.From(tint));
+        }
+        else
+        {
+            var primitives = sprite.Primitives;
+            for (int i = 0; i < primitives.Count; i++) DrawPrimitive(primitives[i], tint, topLeft, size);
         }
 
+        ShapeQuads.ClipTo(null);
+    }
+
+    /// <summary>How far past the box, in pixels, the sprite's shapes may reach: a line's round ends.</summary>
+    public static float Reach(Sprite? sprite, Vector2 size)
+    {
+        if (sprite is null) return 0f;
+        float thickest = 0f;
         var primitives = sprite.Primitives;
-        for (int i = 0; i < primitives.Count; i++) DrawPrimitive(primitives[i], tint, topLeft, size);
+        for (int i = 0; i < primitives.Count; i++)
+            if (primitives[i].Shape == SpriteShape.Line) thickest = MathF.Max(thickest, primitives[i].Thickness);
+        return thickest * 0.5f * MathF.Min(size.X, size.Y);
     }
 
     private static void DrawPrimitive(in SpritePrimitive p, GameColor tint, Vector2 topLeft, Vector2 size)
@@ -36,74 +50,31 @@ internal static class SpritePainter
         switch (p.Shape)
         {
             case SpriteShape.Rect:
-                Raylib.DrawRectangleV(min, box, color);
+                ShapeQuads.Rect(min, box, color);
                 break;
             case SpriteShape.RoundedRect:
-                Raylib.DrawRectangleRounded(new Rectangle(min, box), Math.Clamp(p.Radius * 2f, 0f, 1f), 0, color);
+                ShapeQuads.RoundedRect(min, box, Math.Clamp(p.Radius, 0f, 0.5f) * MathF.Min(box.X, box.Y), color);
                 break;
             case SpriteShape.Ellipse:
-                Ellipse(min + box * 0.5f, box * 0.5f, 0f, color);
+                ShapeQuads.Ellipse(min + box * 0.5f, box * 0.5f, 0f, color);
                 break;
             case SpriteShape.Ring:
-                Ellipse(min + box * 0.5f, box * 0.5f, p.Thickness * smaller, color);
+                ShapeQuads.Ellipse(min + box * 0.5f, box * 0.5f, p.Thickness * smaller, color);
                 break;
             case SpriteShape.Triangle:
-                var a = Point(p.X, p.Y, topLeft, size);
-                var b = Point(p.X + p.Width, p.Y, topLeft, size);
-                var c = Point(p.X + p.Width * p.Apex, p.Y + p.Height, topLeft, size);
-                Raylib.DrawTriangle(a, b, c, color);
+                ShapeQuads.Triangle(
+                    Point(p.X, p.Y, topLeft, size),
+                    Point(p.X + p.Width, p.Y, topLeft, size),
+                    Point(p.X + p.Width * p.Apex, p.Y + p.Height, topLeft, size),
+                    color);
                 break;
             case SpriteShape.Line:
                 // A line's own box may be flat, so its thickness follows the element's smaller side.
-                float thickness = p.Thickness * MathF.Min(size.X, size.Y);
-                var from = Point(p.X, p.Y, topLeft, size);
-                var to = Point(p.X + p.Width, p.Y + p.Height, topLeft, size);
-                Raylib.DrawLineEx(from, to, thickness, color);
-                var cap = new Vector2(thickness * 0.5f);
-                Ellipse(from, cap, 0f, color);
-                Ellipse(to, cap, 0f, color);
+                ShapeQuads.Line(Point(p.X, p.Y, topLeft, size), Point(p.X + p.Width, p.Y + p.Height, topLeft, size), p.Thickness * MathF.Min(size.X, size.Y), color);
                 break;
         }
     }
 
     private static Vector2 Point(float x, float y, Vector2 topLeft, Vector2 size) =>
         new(topLeft.X + x * size.X, topLeft.Y + (1f - y) * size.Y);
-
-    /// <summary>How far, in pixels, a side of an ellipse's polygon may fall inside the true curve.</summary>
-    private const float RoundnessPixels = 0.2f;
-
-    /// <summary>
-    /// A filled ellipse (thickness 0) or an elliptical ring, with enough segments to look round at
-    /// its size: a small dot needs few, and every triangle costs a software renderer.
-    /// </summary>
-    private static void Ellipse(Vector2 centre, Vector2 radii, float thickness, RlColor color)
-    {
-        radii = Vector2.Abs(radii);
-        if (radii.X <= 0f || radii.Y <= 0f) return;
-        float radius = MathF.Max(radii.X, radii.Y);
-        int segments = radius <= RoundnessPixels ? 8 : Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - RoundnessPixels / radius)), 8, 160);
-        var inner = thickness > 0f ? Vector2.Max(radii - new Vector2(thickness), Vector2.Zero) : Vector2.Zero;
-        Rlgl.CheckRenderBatchLimit(segments * 6);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float step = MathF.Tau / segments;
-        for (int i = 0; i < segments; i++)
-        {
-            var d0 = new Vector2(MathF.Cos(i * step), MathF.Sin(i * step));
-            var d1 = new Vector2(MathF.Cos((i + 1) * step), MathF.Sin((i + 1) * step));
-            var o0 = centre + d0 * radii;
-            var o1 = centre + d1 * radii;
-            var i0 = centre + d0 * inner;
-            var i1 = centre + d1 * inner;
-            Rlgl.Vertex2f(i0.X, i0.Y);
-            Rlgl.Vertex2f(o1.X, o1.Y);
-            Rlgl.Vertex2f(o0.X, o0.Y);
-            if (thickness <= 0f) continue;
-            Rlgl.Vertex2f(i0.X, i0.Y);
-            Rlgl.Vertex2f(i1.X, i1.Y);
-            Rlgl.Vertex2f(o1.X, o1.Y);
-        }
-
-        Rlgl.End();
-    }
 }

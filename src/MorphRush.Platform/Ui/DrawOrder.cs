@@ -19,7 +19,7 @@ internal sealed class DrawOrder
         else canvases.Remove(canvas);
     }
 
-    /// <summary>Clears the list, then adds the live elements in draw order; only images and labels when drawnOnly.</summary>
+    /// <summary>Clears the list, then adds the live elements in draw order; only images, labels and cached pictures' roots when drawnOnly.</summary>
     public void Collect(List<UiElement> into, bool drawnOnly)
     {
         into.Clear();
@@ -47,7 +47,7 @@ internal sealed class DrawOrder
         if (o != root.Object && HasCanvas(o)) return;
         for (int i = 0; i < o.ComponentCount; i++)
         {
-            if (o.GetComponentAt(i) is UiElement e && e.live && !e.destroyRequested && (!drawnOnly || e is UiImage || e is UiLabel))
+            if (o.GetComponentAt(i) is UiElement e && e.live && !e.destroyRequested && (!drawnOnly || e is UiImage || e is UiLabel || e.CachedPicture))
                 into.Add(e);
         }
 

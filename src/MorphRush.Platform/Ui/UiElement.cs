@@ -23,6 +23,12 @@ public class UiElement : Component
     /// <summary>Whether the pointer can hit this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// The element and everything under it change seldom (a panel of buttons): the host may draw
+    /// them once into a picture and show that until one of them changes. The pointer sees them as ever.
+    /// </summary>
+    public bool CachedPicture { get; set; }
+
     /// <summary>Stretches over the whole parent rectangle.</summary>
     public void Stretch()
     {

@@ -40,7 +40,10 @@ public sealed class UiEventSystem
         return layout.ScaleFactorOf(element);
     }
 
-    /// <summary>Clears the list, then fills it with every live image and label in draw order (first drawn first).</summary>
+    /// <summary>
+    /// Clears the list, then fills it with every live image and label in draw order (first drawn
+    /// first), and the root of each cached picture just before what it holds.
+    /// </summary>
     public void CollectVisible(List<UiElement> into)
     {
         ArgumentNullException.ThrowIfNull(into);

@@ -18,7 +18,7 @@ internal static class WindowSceneProgram
 {
     public const string Verb = "window-scene";
 
-    /// <summary>window-scene SCREENSHOT PROBE FRAMES, input-probe EVENTS FRAMES, resize-probe FRAMES, race-check LEVEL, sound-script DATA_DIR, or water-cover LEVEL</summary>
+    /// <summary>window-scene SCREENSHOT PROBE FRAMES, input-probe EVENTS FRAMES, resize-probe FRAMES, race-check LEVEL, sound-script DATA_DIR, water-cover LEVEL, or cached-picture</summary>
     public static int Main(string[] args)
     {
         if (args is [InputProbeProgram.Verb, var events, var inputFrames] && int.TryParse(inputFrames, out int n)) return RecordInput(events, n);
@@ -26,9 +26,10 @@ internal static class WindowSceneProgram
         if (args is [Game.PlayThrough.RaceCheckProgram.Verb, var level]) return Game.PlayThrough.RaceCheckProgram.Run(level, Console.Out);
         if (args is [Sound.SoundScriptProgram.Verb, var soundData]) return Sound.SoundScriptProgram.Run(soundData);
         if (args is [WaterCoverProgram.Verb, var coverLevel]) return WaterCoverProgram.Run(coverLevel);
+        if (args is [CachedPictureProgram.Verb]) return CachedPictureProgram.Run();
         if (args is not [Verb, var screenshot, var probe, var framesText] || !int.TryParse(framesText, out int frames))
         {
-            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES | {ResizeProbeProgram.Verb} FRAMES | {Game.PlayThrough.RaceCheckProgram.Verb} LEVEL | {Sound.SoundScriptProgram.Verb} DATA_DIR | {WaterCoverProgram.Verb} LEVEL");
+            Console.Error.WriteLine($"usage: {Verb} SCREENSHOT PROBE FRAMES | {InputProbeProgram.Verb} EVENTS FRAMES | {ResizeProbeProgram.Verb} FRAMES | {Game.PlayThrough.RaceCheckProgram.Verb} LEVEL | {Sound.SoundScriptProgram.Verb} DATA_DIR | {WaterCoverProgram.Verb} LEVEL | {CachedPictureProgram.Verb}");
             return 2;
         }
 

@@ -38,8 +38,11 @@ public static class SelectorPrefab
         var surface = surfaceObject.AddComponent<InputManager>();
 
         var bar = engine.Objects.Create("inputUI", canvas);
-        bar.AddComponent<UiElement>().Stretch();
-        bar.GetComponent<UiElement>()!.RaycastTarget = false;
+        var barElement = bar.AddComponent<UiElement>();
+        barElement.Stretch();
+        barElement.RaycastTarget = false;
+        // The tray and its images change only when one is held or a key is first used.
+        barElement.CachedPicture = true;
         var selector = bar.AddComponent<DoodleController>();
         selector.activationColor = Color.White;
         selector.deactivationColor = new Color(0.85f, 0.85f, 0.85f, 0.6f);
