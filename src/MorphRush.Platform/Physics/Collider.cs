@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using MorphRush.Platform.Scenes;
 
 namespace MorphRush.Platform.Physics;
@@ -16,6 +17,7 @@ public abstract class Collider : Component
     private int builtVersion = -1;
     private int builtPlacement;
     private WorldShape shape;
+    private Matrix4x4 builtFrom;
     private Transform? placement;
     private bool built;
     private Rigidbody? attachedBody;
@@ -78,7 +80,13 @@ public abstract class Collider : Component
         var t = placement ??= Transform;
         if (builtVersion != parameterVersion || builtPlacement != t.Version)
         {
-            shape = BuildShape(t.LocalToWorld, center);
+            var m = t.LocalToWorld;
+            // Carried along without a turn or a new scale (a walker, a runner), the shape keeps its
+            // axes and extents to the bit: only its centre is worked out again.
+            shape = builtVersion == parameterVersion && SameTurnAndScale(m, builtFrom)
+                ? shape.MovedTo(Vector3.Transform(center, m))
+                : BuildShape(m, center);
+            builtFrom = m;
             builtPlacement = t.Version;
             builtVersion = parameterVersion;
             ShapeStamp++;
@@ -90,6 +98,11 @@ public abstract class Collider : Component
     internal abstract ShapeKind Kind { get; }
 
     private protected abstract WorldShape BuildShape(in Matrix4x4 localToWorld, Vector3 localCenter);
+
+    private static bool SameTurnAndScale(in Matrix4x4 a, in Matrix4x4 b) =>
+        Vector128.Create(a.M11, a.M12, a.M13, a.M21).AsInt32() == Vector128.Create(b.M11, b.M12, b.M13, b.M21).AsInt32()
+        && Vector128.Create(a.M22, a.M23, a.M31, a.M32).AsInt32() == Vector128.Create(b.M22, b.M23, b.M31, b.M32).AsInt32()
+        && BitConverter.SingleToInt32Bits(a.M33) == BitConverter.SingleToInt32Bits(b.M33);
 
     private protected void ShapeChanged()
     {

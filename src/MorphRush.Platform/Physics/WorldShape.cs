@@ -40,6 +40,9 @@ internal readonly struct WorldShape
         AxisZ.X, AxisZ.Y, AxisZ.Z, 0,
         0, 0, 0, 1)));
 
+    /// <summary>The same shape with its centre elsewhere.</summary>
+    public WorldShape MovedTo(Vector3 center) => new(Kind, center, AxisX, AxisY, AxisZ, Extents);
+
     /// <summary>The same shape moved by an offset.</summary>
     public WorldShape Shifted(Vector3 by) => new(Kind, Center + by, AxisX, AxisY, AxisZ, Extents);
 

@@ -257,6 +257,27 @@ public class TriggerTests
         Assert.Equal("gate exit runner; runner exit gate", Step(() => c.Gate.Transform.LocalScale = new Vector3(1, 1, 3)));
     }
 
+    [Fact]
+    public void A_collider_turned_in_place_reaches_along_its_new_axes_and_one_carried_along_keeps_them()
+    {
+        using var c = new Course(stepMove: 0);
+        c.Gate.GetComponent<BoxCollider>()!.Size = new Vector3(4, 0.2f, 0.2f);
+        c.Runner.Transform.Position = new Vector3(0, 0, 1.2f);
+        string Step(Action change)
+        {
+            change();
+            c.Journal.Clear();
+            c.World.Frames(1);
+            return string.Join("; ", c.Journal);
+        }
+
+        c.World.Frames(2);
+        Assert.Empty(c.Journal);
+        Assert.Equal("gate enter runner; runner enter gate", Step(() => c.Gate.Transform.Rotation = Euler.FromDegrees(0, 90, 0)));
+        Assert.Equal("gate stay runner; runner stay gate", Step(() => c.Gate.Transform.Position = new Vector3(0.1f, 0, 0)));
+        Assert.Equal("gate exit runner; runner exit gate", Step(() => c.Gate.Transform.Position = new Vector3(3, 0, 0)));
+    }
+
     /// <summary>Hears arrivals and departures only, so a pair at rest with it is never called in between.</summary>
     private sealed class EntryLog : Behaviour
     {
