@@ -5,7 +5,8 @@ namespace MorphRush.Platform.Rendering;
 
 /// <summary>
 /// The live static renderers merged into one mesh per look and stretch of the world, so a level's
-/// fixed scenery takes a few draw calls while each stretch can still leave the view. Opaque lit
+/// fixed scenery takes a few draw calls while each stretch can still leave the view (what is wider
+/// than a stretch across, such as the banks, is merged on its own). Opaque lit
 /// and unlit materials share a mesh per look, their colours carried by its vertices and their gloss
 /// by the vertices' alpha (opaque surfaces are drawn without blending, so it is free there);
 /// see-through, water and sky materials keep a mesh of their own. Rebuilt when a static
@@ -16,6 +17,9 @@ public sealed class StaticBatches
 {
     /// <summary>Length along z of one stretch; renderers are placed by the centre of their bounds.</summary>
     public const float StretchLength = 40f;
+
+    // The stretch number that stands for "wider than a stretch across".
+    private const int Wide = int.MinValue;
 
     private readonly List<Member> members = new();
     private readonly List<StaticBatch> batches = new();
@@ -83,7 +87,7 @@ public sealed class StaticBatches
             var world = r.Transform.LocalToWorld;
             members[i] = new Member(r, r.Transform.Version, r.Material?.Version ?? -1);
             if (r.Mesh is not { Indices.Length: > 0 } mesh || r.Material is not { } material) continue;
-            int stretch = (int)MathF.Floor(Vector3.Transform(mesh.Bounds.Center, world).Z / StretchLength);
+            int stretch = WideAcross(mesh.Bounds, world) ? Wide : (int)MathF.Floor(Vector3.Transform(mesh.Bounds.Center, world).Z / StretchLength);
             bool sharing = SharesMesh(material);
             var drawnWith = sharing ? Shared(material) : material;
             if (!groups.TryGetValue((drawnWith, stretch), out var parts)) groups.Add((drawnWith, stretch), parts = new List<MeshPart>());
@@ -93,11 +97,24 @@ public sealed class StaticBatches
 
         foreach (var ((material, stretch), parts) in groups)
         {
-            var mesh = Meshes.Merge($"static {material.Name} {stretch}", CollectionsMarshal.AsSpan(parts), coarseness: 0);
+            var mesh = Meshes.Merge($"static {material.Name} {(stretch == Wide ? "wide" : stretch)}", CollectionsMarshal.AsSpan(parts), coarseness: 0);
             bool sharing = shared.ContainsValue(material);
             if (sharing) GlossInAlpha(mesh, parts);
             batches.Add(new StaticBatch(mesh, material, sharing));
         }
+    }
+
+    /// <summary>
+    /// Whether the placed bounds span more than a stretch across (in x or y), as the banks do: such a
+    /// renderer is merged apart from the stretches, whose bounds it would otherwise swell so far that a
+    /// stretch wholly beyond the fog or the view could no longer be left out.
+    /// </summary>
+    private static bool WideAcross(Physics.Bounds bounds, in Matrix4x4 world)
+    {
+        var half = bounds.Size * 0.5f;
+        float x = MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z;
+        float y = MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z;
+        return 2 * MathF.Max(x, y) > StretchLength;
     }
 
     /// <summary>Each part's vertices, in the order they were merged, take its material's gloss as their alpha.</summary>

@@ -60,6 +60,31 @@ public class StaticBatchesTests
     }
 
     [Fact]
+    public void Something_wider_than_a_stretch_across_is_merged_apart_so_the_stretch_keeps_its_own_bounds()
+    {
+        using var w = new TestWorld();
+        w.Scene("s", _ => { });
+        var red = new Material("red", MaterialLook.Lit, RedColour);
+        Box(w, new Vector3(0, 0, 1), red);
+        Box(w, new Vector3(0, 0, 2), red).Transform.LocalScale = new Vector3(StaticBatches.StretchLength * 2, 1, 1);
+        // Long along the track is not wide: it stays in the stretch of its centre.
+        Box(w, new Vector3(0, 0, 3), red).Transform.LocalScale = new Vector3(1, 1, StaticBatches.StretchLength * 2);
+        // Turned a quarter about y, a long box is wide across.
+        var turned = Box(w, new Vector3(0, 0, 4), red);
+        turned.Transform.LocalScale = new Vector3(1, 1, StaticBatches.StretchLength * 2);
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+
+        var batches = Batches(w);
+        Assert.Equal(2, batches.Length);
+        var (stretch, wide) = batches[0].MinZ < 0 ? (batches[0], batches[1]) : (batches[1], batches[0]);
+        // The small box and the long one; the wide one and the turned one.
+        Assert.Equal(("merged Lit", 24, 3 - StaticBatches.StretchLength, 3 + StaticBatches.StretchLength), stretch);
+        Assert.Equal(24, wide.Triangles);
+        Assert.Equal(1.5f, wide.MinZ, 3);
+        Assert.Equal(4.5f, wide.MaxZ, 3);
+    }
+
+    [Fact]
     public void A_member_that_moves_leaves_changes_material_or_whose_material_changes_is_merged_anew()
     {
         using var w = new TestWorld();
