@@ -221,7 +221,6 @@ internal sealed class BodySimulation
         pairs!.Step = worldSteps;
         world.Gravity = Gravity.ToJitter();
         world.Step(dt, multiThread: false);
-        passing.EndStep(world);
         WriteBack();
         WakeAgain();
     }

@@ -1,4 +1,3 @@
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -23,8 +22,14 @@ internal sealed class PassingPairs : INarrowPhaseFilter
 
     /// <summary>Passing pairs by their shapes, with the step that last found them overlapping.</summary>
     private readonly Dictionary<(ulong, ulong), int> lastSeen = new(Room);
-    private readonly List<(ulong, ulong)> started = new(Room);
     private int step;
+
+    /// <summary>The first look-up makes the key's comparers; made here rather than in the race frame a wall bursts.</summary>
+    public PassingPairs()
+    {
+        lastSeen[default] = 0;
+        lastSeen.Remove(default);
+    }
 
     /// <summary>A world step starts: pairs not found overlapping in the step before have parted.</summary>
     public void BeginStep(int worldStep)
@@ -33,17 +38,6 @@ internal sealed class PassingPairs : INarrowPhaseFilter
         if (lastSeen.Count == 0) return;
         foreach (var (key, seen) in lastSeen)
             if (seen < step - 1) lastSeen.Remove(key);
-    }
-
-    /// <summary>
-    /// A step ended: a pair that began passing may still hold the contact it had before it went deep,
-    /// which would go on pushing; it goes.
-    /// </summary>
-    public void EndStep(World world)
-    {
-        foreach (var (a, b) in started)
-            if (world.GetArbiter(a, b, out var arbiter) || world.GetArbiter(b, a, out arbiter)) world.Remove(arbiter);
-        started.Clear();
     }
 
     /// <summary>Whether the pair is passing through each other: it is not tested while they still overlap.</summary>
@@ -68,7 +62,6 @@ internal sealed class PassingPairs : INarrowPhaseFilter
         if (penetration <= Deep || !(Passes(shapeA, shapeB) || Passes(shapeB, shapeA))) return true;
         var key = Key(shapeA, shapeB);
         lastSeen[key] = step;
-        started.Add(key);
         return false;
     }
 
