@@ -1,6 +1,7 @@
 using System.Numerics;
 using MorphRush.Platform;
 using MorphRush.Platform.Analytics;
+using MorphRush.Platform.Diagnostics;
 using MorphRush.Platform.Headless;
 using MorphRush.Platform.Input;
 using MorphRush.Platform.Logging;
@@ -31,6 +32,9 @@ public sealed class TestWorld : IDisposable
         });
         Engine.Time.TargetFrameRate = fps;
         Host = new HeadlessHost(Engine);
+        // The game's first engine grows the runtime's type-check cache while its first level loads; a
+        // test counts a frame's allocations at once, beside other tests, so it waits for the cache.
+        CastCacheWarmUp.Wait();
     }
 
     private readonly bool ownsDataDir;
