@@ -1,3 +1,4 @@
+using MorphRush.Platform.Diagnostics;
 using MorphRush.Platform.Logging;
 using MorphRush.Platform.Rendering;
 
@@ -104,6 +105,9 @@ public sealed class SceneLoader
 
     private void Replace(string name)
     {
+        // The frames after a load are steady ones: the type-check cache the engine began growing at
+        // start-up is full by then, not growing under a race.
+        CastCacheWarmUp.Wait();
         objects.UnloadScene();
         rendering.ResetForNewScene();
         ActiveSceneName = name;

@@ -32,8 +32,8 @@ public sealed class TestWorld : IDisposable
         });
         Engine.Time.TargetFrameRate = fps;
         Host = new HeadlessHost(Engine);
-        // The game's first engine grows the runtime's type-check cache while its first level loads; a
-        // test counts a frame's allocations at once, beside other tests, so it waits for the cache.
+        // A scene load waits for the runtime's type-check cache to be grown; a test that counts a
+        // frame's allocations may build its objects without one, beside other tests.
         CastCacheWarmUp.Wait();
     }
 
