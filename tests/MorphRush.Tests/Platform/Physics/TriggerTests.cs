@@ -53,6 +53,15 @@ public class TriggerTests
             return steps;
         }
 
+        /// <summary>What one frame after the change hears, its calls joined.</summary>
+        public string After(Action change)
+        {
+            change();
+            Journal.Clear();
+            World.Frames(1);
+            return string.Join("; ", Journal);
+        }
+
         public void Dispose() => World.Dispose();
     }
 
@@ -241,20 +250,12 @@ public class TriggerTests
         using var c = new Course(stepMove: 0);
         var gate = c.Gate.GetComponent<BoxCollider>()!;
         var sphere = c.Runner.GetComponent<SphereCollider>()!;
-        string Step(Action change)
-        {
-            change();
-            c.Journal.Clear();
-            c.World.Frames(1);
-            return string.Join("; ", c.Journal);
-        }
-
         c.World.Frames(2);
-        Assert.Equal("gate enter runner; runner enter gate", Step(() => gate.Size = new Vector3(1, 1, 4)));
-        Assert.Equal("gate stay runner; runner stay gate", Step(() => { }));
-        Assert.Equal("gate exit runner; runner exit gate", Step(() => gate.Center = new Vector3(0, 0, 3)));
-        Assert.Equal("gate enter runner; runner enter gate", Step(() => sphere.Radius = 3.5f));
-        Assert.Equal("gate exit runner; runner exit gate", Step(() => c.Gate.Transform.LocalScale = new Vector3(1, 1, 3)));
+        Assert.Equal("gate enter runner; runner enter gate", c.After(() => gate.Size = new Vector3(1, 1, 4)));
+        Assert.Equal("gate stay runner; runner stay gate", c.After(() => { }));
+        Assert.Equal("gate exit runner; runner exit gate", c.After(() => gate.Center = new Vector3(0, 0, 3)));
+        Assert.Equal("gate enter runner; runner enter gate", c.After(() => sphere.Radius = 3.5f));
+        Assert.Equal("gate exit runner; runner exit gate", c.After(() => c.Gate.Transform.LocalScale = new Vector3(1, 1, 3)));
     }
 
     [Fact]
@@ -263,19 +264,11 @@ public class TriggerTests
         using var c = new Course(stepMove: 0);
         c.Gate.GetComponent<BoxCollider>()!.Size = new Vector3(4, 0.2f, 0.2f);
         c.Runner.Transform.Position = new Vector3(0, 0, 1.2f);
-        string Step(Action change)
-        {
-            change();
-            c.Journal.Clear();
-            c.World.Frames(1);
-            return string.Join("; ", c.Journal);
-        }
-
         c.World.Frames(2);
         Assert.Empty(c.Journal);
-        Assert.Equal("gate enter runner; runner enter gate", Step(() => c.Gate.Transform.Rotation = Euler.FromDegrees(0, 90, 0)));
-        Assert.Equal("gate stay runner; runner stay gate", Step(() => c.Gate.Transform.Position = new Vector3(0.1f, 0, 0)));
-        Assert.Equal("gate exit runner; runner exit gate", Step(() => c.Gate.Transform.Position = new Vector3(3, 0, 0)));
+        Assert.Equal("gate enter runner; runner enter gate", c.After(() => c.Gate.Transform.Rotation = Euler.FromDegrees(0, 90, 0)));
+        Assert.Equal("gate stay runner; runner stay gate", c.After(() => c.Gate.Transform.Position = new Vector3(0.1f, 0, 0)));
+        Assert.Equal("gate exit runner; runner exit gate", c.After(() => c.Gate.Transform.Position = new Vector3(3, 0, 0)));
     }
 
     /// <summary>Hears arrivals and departures only, so a pair at rest with it is never called in between.</summary>
