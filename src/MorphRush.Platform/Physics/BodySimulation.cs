@@ -331,27 +331,10 @@ internal sealed class BodySimulation
                 statics.EnsureCapacity(statics.Count + SpareStaticRoom);
                 while (spareStatics.Count < SpareStaticRoom) spareStatics.Push(NewStatic(world!));
                 ReserveShapes();
-                ReserveStepRoom();
                 sparesDue = false;
             }
         }
     }
-
-    /// <summary>
-    /// Room for every body of the level moving at once, and for a few contacts each: two walls
-    /// bursting together outgrew the room made for one.
-    /// </summary>
-    private void ReserveStepRoom()
-    {
-        int room = bodies.Count;
-        foreach (var list in (List<BodyLink>[])[watched, nextWatched, placed, awake, movedKinematic, rewake]) list.EnsureCapacity(room);
-        dynamicAt.EnsureCapacity(room);
-        flying.EnsureCapacity(room);
-        JitterCollections.Reserve(world!, Math.Max(JitterCollections.ContactRoom, room * ContactsPerBody));
-    }
-
-    /// <summary>A brick in a pile touches the ground and a few others.</summary>
-    private const int ContactsPerBody = 4;
 
     private void ReserveShapes()
     {

@@ -68,7 +68,7 @@ internal static class JitterCollections
     /// the lists a step sorts contacts and islands into, and spare contacts and islands in the
     /// world's own pools, which Jitter2 fills only as they are given back.
     /// </summary>
-    public static void Reserve(World world, int room = ContactRoom)
+    public static void Reserve(World world)
     {
         foreach (var (owner, field) in new (object, FieldInfo?)[]
                  {
@@ -76,10 +76,10 @@ internal static class JitterCollections
                      (world, RetiredArbitersField), (world, DeferredArbitersField), (world, BrokenArbitersField),
                      (world, InactivateIslandsField), (world.DynamicTree, MovedProxiesField), (world.DynamicTree, FreeNodesField),
                  })
-            EnsureCapacity(field?.GetValue(owner), room);
+            EnsureCapacity(field?.GetValue(owner), ContactRoom);
 
-        Fill(ArbiterPoolField?.GetValue(world) as Stack<Arbiter>, room);
-        Fill(IslandPoolField?.GetValue(world) as Stack<Island>, room);
+        Fill(ArbiterPoolField?.GetValue(world) as Stack<Arbiter>, ContactRoom);
+        Fill(IslandPoolField?.GetValue(world) as Stack<Island>, ContactRoom);
 
         if (ShardsField is null || ArbitersField!.GetValue(world) is not { } arbiters) return;
         if (ShardsField.GetValue(arbiters) is not Dictionary<ArbiterKey, Arbiter>[] shards) return;
