@@ -331,9 +331,19 @@ internal sealed class BodySimulation
                 statics.EnsureCapacity(statics.Count + SpareStaticRoom);
                 while (spareStatics.Count < SpareStaticRoom) spareStatics.Push(NewStatic(world!));
                 ReserveShapes();
+                ReserveStepRoom();
                 sparesDue = false;
             }
         }
+    }
+
+    /// <summary>Room in the step's lists for every body of the level moving at once: two walls bursting together outgrew the room made for one.</summary>
+    private void ReserveStepRoom()
+    {
+        int room = bodies.Count;
+        foreach (var list in (List<BodyLink>[])[watched, nextWatched, placed, awake, movedKinematic, rewake]) list.EnsureCapacity(room);
+        dynamicAt.EnsureCapacity(room);
+        flying.EnsureCapacity(room);
     }
 
     private void ReserveShapes()
