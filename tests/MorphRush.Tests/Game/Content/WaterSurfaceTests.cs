@@ -13,16 +13,20 @@ public class WaterSurfaceTests
     {
         int count = 0;
         for (int t = 0; t < m.Indices.Length; t += 3)
-        {
-            var a = m.Vertices[m.Indices[t]];
-            var b = m.Vertices[m.Indices[t + 1]];
-            var c = m.Vertices[m.Indices[t + 2]];
-            float Side(Vector3 p, Vector3 q) => (q.X - p.X) * (z - p.Z) - (q.Z - p.Z) * (x - p.X);
-            float s1 = Side(a, b), s2 = Side(b, c), s3 = Side(c, a);
-            if ((s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0)) count++;
-        }
+            if (TriangleOver(m, t, x, z)) count++;
 
         return count;
+    }
+
+    /// <summary>Whether the triangle starting at index t lies over a point of the water plane.</summary>
+    private static bool TriangleOver(MorphRush.Platform.Rendering.Mesh m, int t, float x, float z)
+    {
+        var a = m.Vertices[m.Indices[t]];
+        var b = m.Vertices[m.Indices[t + 1]];
+        var c = m.Vertices[m.Indices[t + 2]];
+        float Side(Vector3 p, Vector3 q) => (q.X - p.X) * (z - p.Z) - (q.Z - p.Z) * (x - p.X);
+        float s1 = Side(a, b), s2 = Side(b, c), s3 = Side(c, a);
+        return (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
     }
 
     [Fact]
@@ -73,15 +77,7 @@ public class WaterSurfaceTests
     private static bool OpenOver(MorphRush.Platform.Rendering.Mesh m, float x, float z)
     {
         for (int t = 0; t < m.Indices.Length; t += 3)
-        {
-            var a = m.Vertices[m.Indices[t]];
-            var b = m.Vertices[m.Indices[t + 1]];
-            var c = m.Vertices[m.Indices[t + 2]];
-            float Side(Vector3 p, Vector3 q) => (q.X - p.X) * (z - p.Z) - (q.Z - p.Z) * (x - p.X);
-            float s1 = Side(a, b), s2 = Side(b, c), s3 = Side(c, a);
-            bool inside = (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
-            if (inside && m.Colors![m.Indices[t]] == MorphRush.Platform.Rendering.WaterCover.Open) return true;
-        }
+            if (TriangleOver(m, t, x, z) && m.Colors![m.Indices[t]] == MorphRush.Platform.Rendering.WaterCover.Open) return true;
 
         return false;
     }
