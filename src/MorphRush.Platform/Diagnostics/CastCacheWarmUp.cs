@@ -27,8 +27,12 @@ public static class CastCacheWarmUp
         new Thread(Grow) { IsBackground = true, Name = "cast cache warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    /// <summary>Waits for the worker that <see cref="Start"/> began.</summary>
-    public static void Wait() => done.Wait();
+    /// <summary>Waits for the worker, starting it if nothing has yet.</summary>
+    public static void Wait()
+    {
+        Start();
+        done.Wait();
+    }
 
     private static void Grow()
     {
