@@ -14,6 +14,13 @@ public static class CastCacheWarmUp
     /// <summary>Rounds of new pairs that grow nothing before the table is taken to be full.</summary>
     private const int QuietRounds = 2;
 
+    /// <summary>
+    /// Rounds made whatever the quiet ones say: another thread checking pairs meanwhile grows the
+    /// table on its own thread, which this one does not see; this many rounds of the loaded types
+    /// are new pairs enough to fill the table at its largest several times over.
+    /// </summary>
+    private const int FewestRounds = 8;
+
     /// <summary>A limit for a runtime whose checks allocate on their own and so never look quiet.</summary>
     private const int MaxRounds = 24;
 
@@ -40,12 +47,13 @@ public static class CastCacheWarmUp
         {
             var types = LoadedTypes();
             int quiet = 0;
-            for (int round = 1; round <= MaxRounds && round < types.Count && quiet < QuietRounds; round++)
+            for (int round = 1; round <= MaxRounds && round < types.Count; round++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 // Each round pairs every type with another one it has not met yet.
                 for (int i = 0; i < types.Count; i++) _ = types[(i + round) % types.Count].IsAssignableFrom(types[i]);
                 quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + 1 : 0;
+                if (round >= FewestRounds && quiet >= QuietRounds) break;
             }
         }
         finally
