@@ -29,7 +29,6 @@ public sealed class Engine : IDisposable
 
     public Engine(EngineServices services)
     {
-        CastCacheWarmUp.Start();
         Files = services.Files;
         Log = services.Log;
         Random = new RandomSource(services.Seed);
@@ -122,6 +121,8 @@ public sealed class Engine : IDisposable
 
         Objects.ProcessDestroys();
         Scenes.ProcessEndOfFrame();
+        // Once the first frame is out: started earlier, its type loads would hold up the first scene's.
+        CastCacheWarmUp.Start();
     }
 
     /// <summary>

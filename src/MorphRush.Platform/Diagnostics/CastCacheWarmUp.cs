@@ -6,8 +6,9 @@ namespace MorphRush.Platform.Diagnostics;
 /// The runtime remembers which type checks passed in a table that doubles, on the checking thread,
 /// each time a new pair of types finds its corner of the table full: a pair first checked mid-race
 /// (a component look-up on a walker just sent out) then allocates tens of kilobytes in a race frame.
-/// Once per process a worker checks pairs of the loaded types against each other until a round of
-/// new pairs no longer grows the table; from then on a new pair takes an old one's place.
+/// Once per process, after the first frame, a worker checks pairs of the loaded types against each
+/// other until rounds of new pairs no longer grow the table; from then on a new pair takes an old
+/// one's place.
 /// </summary>
 public static class CastCacheWarmUp
 {
@@ -30,7 +31,7 @@ public static class CastCacheWarmUp
     /// <summary>Starts the worker unless it has run already.</summary>
     public static void Start()
     {
-        if (Interlocked.Exchange(ref started, 1) == 1) return;
+        if (Volatile.Read(ref started) == 1 || Interlocked.Exchange(ref started, 1) == 1) return;
         new Thread(Grow) { IsBackground = true, Name = "cast cache warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 

@@ -105,9 +105,10 @@ public sealed class SceneLoader
 
     private void Replace(string name)
     {
-        // The frames after a load are steady ones: the type-check cache the engine began growing at
-        // start-up is full by then, not growing under a race.
-        CastCacheWarmUp.Wait();
+        // The frames after a load are steady ones: the type-check cache the engine grows after its
+        // first frame is full by then, not growing under a race. The first scene, the boot, does not
+        // wait, so neither does the first frame.
+        if (LoadCount > 0) CastCacheWarmUp.Wait();
         objects.UnloadScene();
         rendering.ResetForNewScene();
         ActiveSceneName = name;
